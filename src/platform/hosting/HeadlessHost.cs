@@ -1,0 +1,121 @@
+using System.Numerics;
+using Cellbreak.Platform.Input;
+using Cellbreak.Platform.Scenes;
+using Cellbreak.Platform.Services;
+using Cellbreak.Platform.Storage;
+using Cellbreak.Platform.Ui;
+
+namespace Cellbreak.Platform.Hosting;
+
+/// <summary>
+/// Runs the game without a window, for tests, benchmarks and CI: a fixed frame time, a seeded
+/// random source, injected input, and the log, analytics and store to read back.
+/// </summary>
+public sealed class HeadlessHost : IDisposable
+{
+    readonly string? _ownedDataDir;
+
+    /// <param name="register">Registers the scenes of the build list (the game's own set-up).</param>
+    /// <param name="dataDir">Folder for saves and logs; a fresh temporary folder when null.</param>
+    /// <param name="contentRoot">Content folder; found beside the program when null.</param>
+    public HeadlessHost(Action<Runtime> register, string? dataDir = null, string? contentRoot = null, int seed = 1,
+        bool rethrowExceptions = true)
+    {
+        if (dataDir is null)
+        {
+            dataDir = Path.Combine(Path.GetTempPath(), "cellbreak-test-" + Guid.NewGuid().ToString("N"));
+            _ownedDataDir = dataDir;
+        }
+        contentRoot ??= ContentRootLocator.Find()
+            ?? throw new DirectoryNotFoundException("no content folder beside the program or above it");
+        Runtime = new Runtime(new RuntimeOptions
+        {
+            DataDir = dataDir,
+            ContentRoot = contentRoot,
+            Seed = seed,
+            ConsoleLog = false,
+            RethrowExceptions = rethrowExceptions,
+        });
+        register(Runtime);
+    }
+
+    public Runtime Runtime { get; }
+    public Scene Scene => Runtime.ActiveScene ?? throw new InvalidOperationException("no scene loaded yet");
+    public InputState Input => Runtime.Input;
+    public RuntimeLog Log => Runtime.Log;
+    public AnalyticsService Analytics => Runtime.Analytics;
+    public KeyValueStore Store => Runtime.Store;
+    public string DataDir => Runtime.Options.DataDir;
+
+    /// <summary>Unscaled length of each simulated frame.</summary>
+    public float FrameTime { get; set; } = 1f / 60f;
+
+    public void Start(int buildIndex) => Runtime.Start(buildIndex);
+    public void Start(string sceneName) => Runtime.Start(Runtime.Scenes.IndexOf(sceneName) is var i and >= 0
+        ? i : throw new ArgumentException($"no scene named '{sceneName}'"));
+
+    public void RunFrames(int count)
+    {
+        for (int i = 0; i < count; i++) Runtime.Tick(FrameTime);
+    }
+
+    /// <summary>Runs whole frames until <paramref name="seconds"/> of unscaled time have passed.</summary>
+    public void RunSeconds(float seconds) => RunFrames((int)MathF.Ceiling(seconds / FrameTime - 1e-4f));
+
+    /// <summary>Runs frames until the condition holds; false if it did not within the limit.</summary>
+    public bool RunUntil(Func<bool> condition, float maxSeconds = 30f)
+    {
+        int frames = (int)MathF.Ceiling(maxSeconds / FrameTime);
+        for (int i = 0; i < frames; i++)
+        {
+            if (condition()) return true;
+            Runtime.Tick(FrameTime);
+        }
+        return condition();
+    }
+
+    public SceneObject Find(string path) =>
+        Scene.Find(path) ?? throw new InvalidOperationException($"no object at '{path}' in scene '{Scene.Name}'");
+
+    public T Get<T>(string path) where T : class =>
+        Find(path).GetComponent<T>() ?? throw new InvalidOperationException($"'{path}' has no {typeof(T).Name}");
+
+    /// <summary>Clicks the button at <paramref name="path"/> as a player would; fails if it is hidden or cannot react.</summary>
+    public void Click(string path)
+    {
+        var button = Get<ButtonWidget>(path);
+        if (!button.Object.ActiveInHierarchy) throw new InvalidOperationException($"button '{path}' is not shown");
+        if (!Scene.Ui.Click(button)) throw new InvalidOperationException($"button '{path}' does not react");
+    }
+
+    /// <summary>Holds a key for one frame, then releases it.</summary>
+    public void Press(Key key)
+    {
+        Input.SetKey(key, true);
+        RunFrames(1);
+        Input.SetKey(key, false);
+    }
+
+    public void HoldKey(Key key) => Input.SetKey(key, true);
+    public void ReleaseKey(Key key) => Input.SetKey(key, false);
+
+    public void PointerDown(Vector2 canvasPosition)
+    {
+        Input.SetPointer(canvasPosition);
+        Input.SetMouseButton(0, true);
+    }
+
+    public void PointerMove(Vector2 canvasPosition) => Input.SetPointer(canvasPosition);
+    public void PointerUp() => Input.SetMouseButton(0, false);
+
+    public void Dispose()
+    {
+        Runtime.Dispose();
+        if (_ownedDataDir is not null)
+        {
+            try { Directory.Delete(_ownedDataDir, recursive: true); }
+            catch (IOException) { }
+            catch (UnauthorizedAccessException) { }
+        }
+    }
+}

@@ -1,0 +1,22 @@
+using Cellbreak.Platform.Scenes;
+
+namespace Cellbreak.Platform.Rendering;
+
+/// <summary>Draws one primitive mesh at its object's transform in a flat colour.</summary>
+public sealed class MeshRenderer : Component
+{
+    public Primitive Mesh { get; set; } = Primitive.Cube;
+    public Color Color { get; set; } = Color.White;
+
+    /// <summary>Level geometry that never moves; the desktop renderer merges it per colour when the level loads.</summary>
+    public bool Static { get; set; }
+
+    /// <summary>Drawn without lighting (view cones, markers).</summary>
+    public bool Unlit { get; set; }
+
+    /// <summary>Material name from content ("concrete", "tile"…), for the renderer's look.</summary>
+    public string Material { get; set; } = "";
+
+    internal override void SystemActivated() => Scene.Rendering.Add(this);
+    internal override void SystemDeactivated() => Scene.Rendering.Remove(this);
+}

@@ -1,0 +1,3 @@
+namespace Cellbreak.Platform.Ui;
+
+public enum SpriteShape { Rectangle, RoundedRectangle, Circle, Ring }

@@ -1,0 +1,3 @@
+namespace Cellbreak.Platform.Ui;
+
+public enum TextAlign { Left, Center, Right }
