@@ -27,7 +27,8 @@ public sealed class ContentLibrary
         ArgumentException.ThrowIfNullOrEmpty(contentRoot);
         ArgumentNullException.ThrowIfNull(log);
         Root = Path.TrimEndingDirectorySeparator(Path.GetFullPath(contentRoot));
-        _rootName = Path.GetFileName(Root);
+        // Messages name the folder as shipped, wherever this copy of it lives.
+        _rootName = "content";
         _log = log;
     }
 

@@ -1,0 +1,20 @@
+namespace Cellbreak.Game.Core;
+
+/// <summary>
+/// Gives an on-screen button a key: the key clicks the button when the button is shown, can react
+/// and is the top-most widget at its centre (a dialog over it takes the key instead).
+/// </summary>
+public sealed class ButtonShortcut : Behaviour, IFrameUpdate
+{
+    public Key _key = Key.None;
+    public Key _alternateKey = Key.None;
+
+    public void FrameUpdate()
+    {
+        if (!Input.GetKeyDown(_key) && (_alternateKey == Key.None || !Input.GetKeyDown(_alternateKey))) return;
+        var button = GetComponent<ButtonWidget>();
+        if (button is null || !button.Reacts) return;
+        if (Scene.Ui.HitTest(button.Rect.Center) != button) return;
+        Scene.Ui.Click(button);
+    }
+}

@@ -1,0 +1,58 @@
+using Cellbreak.Game.Player;
+
+namespace Cellbreak.Game.Core;
+
+public sealed partial class Gamemanager
+{
+    public void OnPause()
+    {
+        // Refused while the objective is still waiting for its OK.
+        if (_objectiveText is not null && _objectiveText.IsActiveAndEnabled) return;
+        CallLater(nameof(pasue_ads), 0.5f);
+        SetCameraFollow(false);
+        DialogWindow(Dialogs.Pause, true);
+        Runtime.Analytics.LogEvent("game_pausebtn_clicked");
+    }
+
+    public void pasue_ads() => Clock.TimeScale = 0f;
+
+    public void OnResume()
+    {
+        CancelCalls(nameof(pasue_ads));
+        Clock.TimeScale = 1f;
+        Runtime.Analytics.LogEvent("gameresumed_afterpaused");
+        DialogWindow(Dialogs.Pause, false);
+        SetCameraFollow(true);
+    }
+
+    public void OnRestart()
+    {
+        Runtime.Analytics.LogEvent("restart_fromgameplay_clicked");
+        Runtime.Scenes.LoadScene("Gameplay");
+    }
+
+    public void OnMainMenu()
+    {
+        Runtime.Analytics.LogEvent("mainmenu_fromgameplay_clicked");
+        Runtime.Scenes.LoadScene(0);
+    }
+
+    public void OnNext()
+    {
+        Runtime.Analytics.LogEvent("nextbtn_oncomplete_clicked");
+        _nextLevel = true;
+        Runtime.Scenes.LoadScene(0);
+    }
+
+    public void OnPickLocking()
+    {
+        _pickingLock = true;
+        if (_mainCamera is not null) _mainCamera.CullingMask = _lockPickingState;
+    }
+
+    public void OnPickLockingComplete()
+    {
+        _pickingLock = false;
+        if (_mainCamera is not null) _mainCamera.CullingMask = _normalState;
+    }
+}

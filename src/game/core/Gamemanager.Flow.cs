@@ -1,0 +1,102 @@
+using Cellbreak.Game.Player;
+
+namespace Cellbreak.Game.Core;
+
+public sealed partial class Gamemanager
+{
+    public void displayObjectiveDialog(string _text)
+    {
+        Clock.TimeScale = 0f;
+        if (_objectiveText is not null) _objectiveText.Text = _text;
+        DialogWindow(Dialogs.Objective, true);
+        Runtime.Analytics.LogEvent("objective_dialog_displayed");
+    }
+
+    public void displayNotificaitonDialog(string _text)
+    {
+        Clock.TimeScale = 0f;
+        if (_notificationText is not null) _notificationText.Text = _text;
+        DialogWindow(Dialogs.Notification, true);
+        Runtime.Analytics.LogEvent("notification_dialog_displayed");
+    }
+
+    void countdownTimer()
+    {
+        if (_gameDecision || _pickingLock) return;
+        _timer -= Clock.FrameTime;
+        int s = (int)MathF.Truncate(_timer);
+        if (s <= 0)
+        {
+            SetCountdownText("000");
+            OnGameDecision(GameStates.Lose);
+            return;
+        }
+        SetCountdownText(CountdownText.Format(s));
+    }
+
+    void SetCountdownText(string text)
+    {
+        // Only write on change: the label is read by the renderer and a new string each frame is garbage.
+        if (_countDownTimerCount is not null && _countDownTimerCount.Text != text) _countDownTimerCount.Text = text;
+    }
+
+    void DialogWindow(Dialogs _localDialog, bool _windowStatus)
+    {
+        var dialog = _dialogs[(int)_localDialog];
+        if (dialog is null) return;
+        dialog.SetActive(_windowStatus);
+        dialog.Transform.Parent?.Parent?.Object.SetActive(_windowStatus);
+    }
+
+    public void OnObjectiveOK()
+    {
+        Clock.TimeScale = 1f;
+        DialogWindow(Dialogs.Objective, false);
+        SetCameraFollow(true);
+        Runtime.Analytics.LogEvent("objective_panel_closed");
+    }
+
+    public void OnNotificationOK()
+    {
+        Clock.TimeScale = 1f;
+        DialogWindow(Dialogs.Notification, false);
+        SetCameraFollow(true);
+    }
+
+    void SetCameraFollow(bool enabled)
+    {
+        var follow = CameraHold?.GetComponent<Camera_Follow>();
+        if (follow is not null) follow.Enabled = enabled;
+    }
+
+    public void OnGameDecision(GameStates _state)
+    {
+        if (_gameDecision) return;
+        var store = Runtime.Store;
+        if (_state == GameStates.Lose)
+        {
+            DialogWindow(Dialogs.Lose, true);
+            CallLater(nameof(loseads), 0.5f);
+            Runtime.Log.Info("Lost");
+            Runtime.Analytics.LogEvent("level_failed");
+            _gameDecision = true;
+            return;
+        }
+
+        int u = store.GetInt("Unlock Levels", 1);
+        int l = store.GetInt("Level", 0);
+        store.SetInt("Unlock Levels", l + 1 >= u ? u + 1 : u);
+        DialogWindow(Dialogs.Win, true);
+        store.SetInt("Cash", store.GetInt("Cash", 0) + 250);
+        CallLater(nameof(winads), 0.5f);
+        Runtime.Log.Info("Victory");
+        Runtime.Analytics.LogEvent("level_cleared");
+        _gameDecision = true;
+    }
+
+    public void winads() => Clock.TimeScale = 0f;
+
+    public void loseads() => Clock.TimeScale = 0f;
+
+    void loseGame() => OnGameDecision(GameStates.Lose);
+}

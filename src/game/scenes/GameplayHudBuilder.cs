@@ -1,0 +1,105 @@
+using Cellbreak.Game.Core;
+
+namespace Cellbreak.Game.Scenes;
+
+/// <summary>The gameplay HUD (countdown, kills, map, action buttons) and the five dialog windows.</summary>
+public static class GameplayHudBuilder
+{
+    static readonly Vector2 TopLeft = new(0f, 0f), TopCenter = new(0.5f, 0f), TopRight = new(1f, 0f);
+    static readonly Vector2 BottomRight = new(1f, 1f);
+
+    public static void Build(Scene scene, Gamemanager gm)
+    {
+        var hud = UiFactory.Canvas(scene, "HUD").Transform;
+
+        var timerBack = UiFactory.Panel(scene, hud, "Countdown", new Vector2(150f, 56f), new Vector2(0f, 16f), new Color(0f, 0f, 0f, 0.5f));
+        timerBack.Anchor = TopCenter; timerBack.Pivot = TopCenter;
+        gm._countDownTimerCount = UiFactory.Text(scene, timerBack.Transform, "Count", "", new Vector2(150f, 56f), Vector2.Zero, 40f);
+
+        var kills = UiFactory.Panel(scene, hud, "Kills", new Vector2(180f, 48f), new Vector2(16f, 16f), new Color(0f, 0f, 0f, 0.5f));
+        kills.Anchor = TopLeft; kills.Pivot = TopLeft;
+        gm._enemiesKillCount = UiFactory.Text(scene, kills.Transform, "Count", "", new Vector2(180f, 48f), Vector2.Zero, 26f);
+
+        var map = UiFactory.Panel(scene, hud, "Map", new Vector2(180f, 180f), new Vector2(-16f, 16f), new Color(0.05f, 0.08f, 0.1f, 0.7f));
+        map.Anchor = TopRight; map.Pivot = TopRight;
+        var mark = UiFactory.Panel(scene, map.Transform, "PlayerMark", new Vector2(14f, 14f), Vector2.Zero, new Color(1f, 0.5f, 0.1f));
+        mark.Shape = SpriteShape.Circle;
+        gm._playerMapMark = mark.Transform;
+
+        var pause = UiFactory.Button(scene, hud, "Pause", "II", new Vector2(64f, 64f), new Vector2(-212f, 16f), gm, nameof(Gamemanager.OnPause), TopRight);
+        Shortcut(pause, Key.Escape, Key.P);
+
+        var takeDown = UiFactory.Button(scene, hud, "TakeDown", "Take down", new Vector2(200f, 64f), new Vector2(0f, -140f), anchor: new Vector2(0.5f, 1f));
+        takeDown.Object.SetActive(false);
+        gm._enemyTakeDownButton = takeDown.Object;
+
+        var punch = UiFactory.Button(scene, hud, "Punch", "Punch", new Vector2(120f, 120f), new Vector2(-40f, -40f), anchor: BottomRight);
+        punch.Shape = SpriteShape.Circle;
+        gm._punchButton = punch.Object;
+        var bat = UiFactory.Button(scene, hud, "Bat", "Bat", new Vector2(120f, 120f), new Vector2(-40f, -40f), anchor: BottomRight);
+        bat.Shape = SpriteShape.Circle;
+        bat.Object.SetActive(false);
+        gm._batButton = bat.Object;
+
+        gm._runningSprite = UiFactory.Button(scene, hud, "Run", "Run", new Vector2(96f, 64f), new Vector2(-180f, -40f), anchor: BottomRight);
+        gm._runningSprite.DefaultColor = Color.White;
+        gm._crouchingSprite = UiFactory.Button(scene, hud, "Crouch", "Crouch", new Vector2(96f, 64f), new Vector2(-290f, -40f), anchor: BottomRight);
+        gm._crouchingSprite.DefaultColor = Color.White;
+
+        BuildDialogs(scene, gm);
+    }
+
+    static void BuildDialogs(Scene scene, Gamemanager gm)
+    {
+        var canvas = UiFactory.Canvas(scene, "Dialogs", sortOrder: 10).Transform;
+
+        var pause = Dialog(scene, canvas, gm, Gamemanager.Dialogs.Pause, "Paused", new Vector2(520f, 380f));
+        Shortcut(UiFactory.Button(scene, pause, "Resume", "Resume", new Vector2(260f, 60f), new Vector2(0f, -20f), gm, nameof(Gamemanager.OnResume)),
+            Key.Escape, Key.P);
+        UiFactory.Button(scene, pause, "Restart", "Restart", new Vector2(260f, 60f), new Vector2(0f, 55f), gm, nameof(Gamemanager.OnRestart));
+        UiFactory.Button(scene, pause, "MainMenu", "Main Menu", new Vector2(260f, 60f), new Vector2(0f, 130f), gm, nameof(Gamemanager.OnMainMenu));
+
+        var win = Dialog(scene, canvas, gm, Gamemanager.Dialogs.Win, "Level Complete", new Vector2(560f, 380f));
+        UiFactory.Text(scene, win, "Reward", "+250 cash", new Vector2(400f, 40f), new Vector2(0f, -60f), 30f);
+        var next = UiFactory.Button(scene, win, "Next", "Next Level", new Vector2(260f, 60f), new Vector2(0f, 10f), gm, nameof(Gamemanager.OnNext));
+        Shortcut(next, Key.Enter);
+        gm._nextButton = next.Object;
+        UiFactory.Button(scene, win, "Restart", "Play Again", new Vector2(220f, 56f), new Vector2(-120f, 110f), gm, nameof(Gamemanager.OnRestart));
+        UiFactory.Button(scene, win, "MainMenu", "Main Menu", new Vector2(220f, 56f), new Vector2(120f, 110f), gm, nameof(Gamemanager.OnMainMenu));
+
+        var lose = Dialog(scene, canvas, gm, Gamemanager.Dialogs.Lose, "Level Failed", new Vector2(560f, 340f));
+        Shortcut(UiFactory.Button(scene, lose, "Restart", "Try Again", new Vector2(260f, 60f), new Vector2(0f, 10f), gm, nameof(Gamemanager.OnRestart)),
+            Key.Enter);
+        UiFactory.Button(scene, lose, "MainMenu", "Main Menu", new Vector2(260f, 60f), new Vector2(0f, 90f), gm, nameof(Gamemanager.OnMainMenu));
+
+        var objective = Dialog(scene, canvas, gm, Gamemanager.Dialogs.Objective, "Objective", new Vector2(640f, 360f));
+        gm._objectiveText = UiFactory.Text(scene, objective, "Text", "", new Vector2(560f, 140f), new Vector2(0f, -10f), 30f);
+        Shortcut(UiFactory.Button(scene, objective, "OK", "OK", new Vector2(200f, 60f), new Vector2(0f, 110f), gm, nameof(Gamemanager.OnObjectiveOK)),
+            Key.Enter, Key.Space);
+
+        var notification = Dialog(scene, canvas, gm, Gamemanager.Dialogs.Notification, "Notice", new Vector2(600f, 320f));
+        gm._notificationText = UiFactory.Text(scene, notification, "Text", "", new Vector2(540f, 120f), new Vector2(0f, -10f), 30f);
+        Shortcut(UiFactory.Button(scene, notification, "OK", "OK", new Vector2(200f, 60f), new Vector2(0f, 95f), gm, nameof(Gamemanager.OnNotificationOK)),
+            Key.Enter, Key.Space);
+    }
+
+    /// <summary>Frame (dims the screen) → group → dialog panel; the controller opens the dialog and its frame together.</summary>
+    static Transform Dialog(Scene scene, Transform canvas, Gamemanager gm, Gamemanager.Dialogs which, string title, Vector2 size)
+    {
+        var frame = UiFactory.Group(scene, canvas, which + "Frame", UiFactory.ShadeColor);
+        var group = UiFactory.Group(scene, frame.Transform, "Group");
+        var panel = UiFactory.Panel(scene, group.Transform, which.ToString(), size);
+        UiFactory.Text(scene, panel.Transform, "Title", title, new Vector2(size.X - 40f, 50f), new Vector2(0f, -size.Y * 0.5f + 40f), 38f);
+        gm._dialogs[(int)which] = panel.Object;
+        frame.Object.SetActive(false);
+        panel.Object.SetActive(false);
+        return panel.Transform;
+    }
+
+    static void Shortcut(ButtonWidget button, Key key, Key alternate = Key.None)
+    {
+        var s = button.Object.AddComponent<ButtonShortcut>();
+        s._key = key;
+        s._alternateKey = alternate;
+    }
+}

@@ -1,0 +1,24 @@
+namespace Cellbreak.Game.Scenes;
+
+/// <summary>A level file read and checked, ready to build.</summary>
+internal sealed class LevelPlan
+{
+    public string Name = "";
+    public readonly List<Box> Geometry = new();
+    public readonly List<PointLight> Lights = new();
+
+    public sealed class Box
+    {
+        public string Id = "";
+        public string Tag = "";
+        public string Material = "";
+        public Vector3 Position, Size, Rotation;
+    }
+
+    public sealed class PointLight
+    {
+        public Vector3 Position;
+        public Color Color;
+        public float Intensity, Range;
+    }
+}
