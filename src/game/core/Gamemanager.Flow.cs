@@ -27,18 +27,18 @@ public sealed partial class Gamemanager
         int s = (int)MathF.Truncate(_timer);
         if (s <= 0)
         {
-            SetCountdownText("000");
+            if (_countDownTimerCount is not null) _countDownTimerCount.Text = "000";
+            _shownSeconds = 0;
             OnGameDecision(GameStates.Lose);
             return;
         }
-        SetCountdownText(CountdownText.Format(s));
+        // The text changes once a second; formatting every frame would make garbage.
+        if (s == _shownSeconds) return;
+        _shownSeconds = s;
+        if (_countDownTimerCount is not null) _countDownTimerCount.Text = CountdownText.Format(s);
     }
 
-    void SetCountdownText(string text)
-    {
-        // Only write on change: the label is read by the renderer and a new string each frame is garbage.
-        if (_countDownTimerCount is not null && _countDownTimerCount.Text != text) _countDownTimerCount.Text = text;
-    }
+    int _shownSeconds = -1;
 
     void DialogWindow(Dialogs _localDialog, bool _windowStatus)
     {

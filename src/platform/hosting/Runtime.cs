@@ -16,10 +16,12 @@ public sealed class Runtime : IDisposable
 {
     readonly RuntimeOptions _options;
     long _physicsStepsDone;
+    readonly Action<Behaviour, string, Exception> _onCallError;
 
     public Runtime(RuntimeOptions options)
     {
         _options = options;
+        _onCallError = ReportCallException;
         Directory.CreateDirectory(options.DataDir);
         Log = new RuntimeLog(Path.Combine(options.DataDir, "cellbreak.log"), options.ConsoleLog);
         Store = new KeyValueStore(Path.Combine(options.DataDir, "prefs.json"), Log);
@@ -68,7 +70,7 @@ public sealed class Runtime : IDisposable
         RunFrameUpdates(scene);
         long t2 = Stopwatch.GetTimestamp();
 
-        scene.Calls.RunDue(Clock.Time, ReportCallException);
+        scene.Calls.RunDue(Clock.Time, _onCallError);
         long t3 = Stopwatch.GetTimestamp();
 
         scene.Animation.Advance(Clock.FrameTime);
@@ -93,6 +95,20 @@ public sealed class Runtime : IDisposable
         Scenes.ApplyPending();
     }
 
+    /// <summary>Runs exactly one physics step outside a frame (benchmarks measure a step alone).</summary>
+    internal void StepPhysicsOnce()
+    {
+        var scene = Scenes.Active ?? throw new InvalidOperationException("no scene loaded");
+        Clock.InPhysicsStep = true;
+        Input.InPhysicsStep = true;
+        scene.FlushStarts();
+        RunStepCallbacks(scene);
+        scene.Physics.Step(Clock.PhysicsStepTime);
+        Clock.InPhysicsStep = false;
+        Input.InPhysicsStep = false;
+        Input.EndPhysicsStep();
+    }
+
     void RunPhysicsSteps(Scene scene)
     {
         float step = Clock.PhysicsStepTime;
@@ -109,19 +125,7 @@ public sealed class Runtime : IDisposable
             Clock.InPhysicsStep = true;
             Input.InPhysicsStep = true;
             scene.FlushStarts();
-            var list = scene.PhysicsSteps;
-            list.BeginWalk();
-            try
-            {
-                for (int k = 0; k < list.Count; k++)
-                {
-                    var item = list[k];
-                    if (item is null) continue;
-                    try { item.PhysicsStep(); }
-                    catch (Exception ex) { ReportException((Component)item, "physics step", ex); }
-                }
-            }
-            finally { list.EndWalk(); }
+            RunStepCallbacks(scene);
             scene.Physics.Step(step);
             Clock.AdvancePhysics();
             Clock.InPhysicsStep = false;
@@ -129,6 +133,23 @@ public sealed class Runtime : IDisposable
             Input.EndPhysicsStep();
             _physicsStepsDone++;
         }
+    }
+
+    void RunStepCallbacks(Scene scene)
+    {
+        var list = scene.PhysicsSteps;
+        list.BeginWalk();
+        try
+        {
+            for (int k = 0; k < list.Count; k++)
+            {
+                var item = list[k];
+                if (item is null) continue;
+                try { item.PhysicsStep(); }
+                catch (Exception ex) { ReportException((Component)item, "physics step", ex); }
+            }
+        }
+        finally { list.EndWalk(); }
     }
 
     void RunFrameUpdates(Scene scene)
