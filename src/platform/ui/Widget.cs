@@ -1,4 +1,5 @@
 using System.Numerics;
+using Cellbreak.Platform.Mathematics;
 using Cellbreak.Platform.Scenes;
 
 namespace Cellbreak.Platform.Ui;
@@ -15,13 +16,34 @@ public class Widget : Component
     /// <summary>Point of this widget placed at the anchor, 0..1 on each axis.</summary>
     public Vector2 Pivot { get; set; } = new(0.5f, 0.5f);
 
-    /// <summary>Offset from the anchor in canvas pixels.</summary>
-    public Vector2 Position { get; set; }
+    /// <summary>
+    /// Offset from the anchor in canvas pixels. It is the transform's local x and y, so code and
+    /// tweens that move a widget's transform move the widget.
+    /// </summary>
+    public Vector2 Position
+    {
+        get { var p = Transform.LocalPosition; return new Vector2(p.X, p.Y); }
+        set => Transform.LocalPosition = new Vector3(value, Transform.LocalPosition.Z);
+    }
 
     public Vector2 Size { get; set; } = new(100f, 100f);
 
-    /// <summary>Clockwise turn in degrees about the pivot, for dials and picks.</summary>
-    public float Rotation { get; set; }
+    /// <summary>Clockwise turn in degrees about the pivot: the transform's local turn about z.</summary>
+    public float Rotation
+    {
+        get
+        {
+            float z = MathX.ToEuler(Transform.LocalRotation).Z;
+            return z > 180f ? z - 360f : z;
+        }
+        set => Transform.LocalRotation = MathX.Euler(0f, 0f, value);
+    }
+
+    /// <summary>Drawn size: <see cref="Size"/> times the transform's local x and y scale.</summary>
+    public Vector2 ScaledSize
+    {
+        get { var s = Transform.LocalScale; return new Vector2(Size.X * s.X, Size.Y * s.Y); }
+    }
 
     /// <summary>Stretch to fill the parent rectangle instead of using <see cref="Size"/>.</summary>
     public bool Stretch { get; set; }
@@ -36,9 +58,11 @@ public class Widget : Component
         {
             var parent = ParentRect();
             if (Stretch) return parent;
-            float x = parent.X + Anchor.X * parent.Width + Position.X - Pivot.X * Size.X;
-            float y = parent.Y + Anchor.Y * parent.Height + Position.Y - Pivot.Y * Size.Y;
-            return new UiRect(x, y, Size.X, Size.Y);
+            var size = ScaledSize;
+            var pos = Position;
+            float x = parent.X + Anchor.X * parent.Width + pos.X - Pivot.X * size.X;
+            float y = parent.Y + Anchor.Y * parent.Height + pos.Y - Pivot.Y * size.Y;
+            return new UiRect(x, y, size.X, size.Y);
         }
     }
 
