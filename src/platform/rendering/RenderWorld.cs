@@ -6,10 +6,12 @@ public sealed class RenderWorld
     readonly List<MeshRenderer> _meshes = new();
     readonly List<Light> _lights = new();
     readonly List<Camera> _cameras = new();
+    readonly List<LineRenderer> _lines = new();
 
     public IReadOnlyList<MeshRenderer> Meshes => _meshes;
     public IReadOnlyList<Light> Lights => _lights;
     public IReadOnlyList<Camera> Cameras => _cameras;
+    public IReadOnlyList<LineRenderer> Lines => _lines;
 
     public Color Ambient { get; set; } = new(0.35f, 0.35f, 0.4f);
     public Color FogColor { get; set; } = new(0.08f, 0.09f, 0.11f);
@@ -33,6 +35,8 @@ public sealed class RenderWorld
     internal void Remove(MeshRenderer m) { _meshes.Remove(m); if (m.Static) StaticVersion++; }
     internal void Add(Light l) => _lights.Add(l);
     internal void Remove(Light l) => _lights.Remove(l);
+    internal void Add(LineRenderer l) => _lines.Add(l);
+    internal void Remove(LineRenderer l) => _lines.Remove(l);
     internal void Add(Camera c) => _cameras.Add(c);
     internal void Remove(Camera c) => _cameras.Remove(c);
 }
