@@ -10,7 +10,8 @@ public sealed partial class AudioSystem
     /// <summary>
     /// Writes the next stretch of sound, one mono sample per frame, and moves every voice on by it.
     /// Each voice is resampled to <see cref="OutputRate"/> at its source's pitch and weighted by
-    /// master volume, source volume, one-shot scale and distance; the sum is clamped to [-1, 1].
+    /// master volume, source volume, one-shot scale and distance; sums louder than
+    /// <see cref="LimiterKnee"/> are bent softly so they never reach full scale.
     /// Voices that reach the end of a clip that does not loop are removed. Paused sources, and
     /// sources that follow the time scale while it is 0, keep their place and add nothing.
     /// </summary>
@@ -35,7 +36,18 @@ public sealed partial class AudioSystem
             if (!MixVoice(voice, output, target, loop)) RemoveVoiceAt(i);
         }
 
-        for (int k = 0; k < output.Length; k++) output[k] = Math.Clamp(output[k], -1f, 1f);
+        for (int k = 0; k < output.Length; k++) output[k] = Limit(output[k]);
+    }
+
+    /// <summary>Full scale is never crossed; loud sums bend smoothly towards it instead of cracking.</summary>
+    public const float LimiterKnee = 0.8f;
+
+    static float Limit(float x)
+    {
+        float a = MathF.Abs(x);
+        if (a <= LimiterKnee) return x;
+        const float room = 1f - LimiterKnee;
+        return MathF.CopySign(LimiterKnee + room * MathF.Tanh((a - LimiterKnee) / room), x);
     }
 
     /// <summary>Adds one voice into the output; false once a clip that does not loop has run out.</summary>

@@ -165,19 +165,29 @@ public sealed class AudioMixingTests : IDisposable
     }
 
     [Fact]
-    public void SumIsClampedToFullScale()
+    public void LoudSumsBendBelowFullScaleAndQuietOnesPassUntouched()
     {
         var a = _rig.AddSource("A", AudioRig.Constant("loud", 0.8f, 100));
         var b = _rig.AddSource("B", AudioRig.Constant("loud", -0.8f, 50));
         a.PlayOneShot(a.Clip);
-        a.PlayOneShot(a.Clip);
         b.PlayOneShot(b.Clip);
         b.PlayOneShot(b.Clip);
-        b.PlayOneShot(b.Clip);
-
         var mixed = _rig.Mix(100);
 
+        // -0.8 * 2 + 0.8 = -0.8: right at the knee, unchanged
         Assert.All(mixed[..50], s => Assert.Equal(-0.8f, s, Eps));
-        Assert.All(mixed[50..], s => Assert.Equal(1f, s));
+        Assert.All(mixed[50..], s => Assert.Equal(0.8f, s, Eps));
+
+        float Crowd(int voices)
+        {
+            var src = _rig.AddSource("Crowd" + voices, AudioRig.Constant("step", 0.5f, 10));
+            for (int i = 0; i < voices; i++) src.PlayOneShot(src.Clip);
+            float s = _rig.Mix(1)[0];
+            src.Stop();
+            return s;
+        }
+        float two = Crowd(2), three = Crowd(3), many = Crowd(20);
+        Assert.True(AudioSystem.LimiterKnee < two && two < three && three < 1f, $"1.0 gave {two}, 1.5 gave {three}");
+        Assert.InRange(many, three, 1f);
     }
 }
