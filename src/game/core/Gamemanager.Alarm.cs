@@ -8,11 +8,8 @@ public sealed partial class Gamemanager
         _alarmStatus = true;
         if (_prisonLight is not null) _prisonLight.Color = _alertColor;
         _camLose = _cameraStatus;
-        AlarmSoundHook?.Invoke();
+        _alarmAudioSource?.Play();
     }
-
-    /// <summary>Restarts the alarm sound; wired by the scene builder to the alarm's audio source.</summary>
-    internal Action? AlarmSoundHook;
 
     void handlePrisonAlertLightning()
     {

@@ -1,4 +1,6 @@
 
+using Cellbreak.Platform.Audio;
+
 namespace Cellbreak.Game.Core;
 
 /// <summary>
@@ -40,6 +42,7 @@ public sealed partial class Gamemanager : Behaviour, IFrameUpdate
     internal Color _alertColor = new(1f, 0.1f, 0.05f);
     internal float _alertIntensityMax = 2f;
     internal float _damping = 4f;
+    internal AudioSource? _alarmAudioSource;
     public static bool _alarmStatus;
     internal int _lockPickingState;
     internal int _normalState = ~0;

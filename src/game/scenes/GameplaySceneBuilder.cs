@@ -1,5 +1,7 @@
 using Cellbreak.Game.Core;
 using Cellbreak.Game.Player;
+using Cellbreak.Game.Scenes.Audio;
+using Cellbreak.Platform.Audio;
 
 namespace Cellbreak.Game.Scenes;
 
@@ -36,6 +38,11 @@ public static class GameplaySceneBuilder
 
         manager._levels = table.ToLevels(scene, scene.CreateObject("Level Starts").Transform);
         manager._prisonLight = prisonLight;
+        var alarm = prison.AddComponent<AudioSource>();
+        alarm.Clip = GameSounds.Alarm;
+        alarm.Loop = true;
+        alarm.Volume = 0.5f;
+        manager._alarmAudioSource = alarm;
         manager.CameraHold = rig;
         manager._normalState = ~0;
         manager._lockPickingState = 1 << 5;   // the UI layer only

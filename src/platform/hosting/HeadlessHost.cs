@@ -1,4 +1,5 @@
 using System.Numerics;
+using Cellbreak.Platform.Audio;
 using Cellbreak.Platform.Input;
 using Cellbreak.Platform.Scenes;
 using Cellbreak.Platform.Services;
@@ -36,8 +37,13 @@ public sealed class HeadlessHost : IDisposable
             ConsoleLog = false,
             RethrowExceptions = rethrowExceptions,
         });
+        // No device here: the silent backend still uses sound up, so clips end as they would.
+        Audio = AudioSystem.Install(Runtime);
+        Audio.OpenBackend(new SilentAudioBackend());
         register(Runtime);
     }
+
+    public AudioSystem Audio { get; }
 
     public Runtime Runtime { get; }
     public Scene Scene => Runtime.ActiveScene ?? throw new InvalidOperationException("no scene loaded yet");
@@ -56,7 +62,13 @@ public sealed class HeadlessHost : IDisposable
 
     public void RunFrames(int count)
     {
-        for (int i = 0; i < count; i++) Runtime.Tick(FrameTime);
+        for (int i = 0; i < count; i++) Frame();
+    }
+
+    void Frame()
+    {
+        Runtime.Tick(FrameTime);
+        Audio.Backend?.Update();
     }
 
     /// <summary>Runs whole frames until <paramref name="seconds"/> of unscaled time have passed.</summary>
@@ -69,7 +81,7 @@ public sealed class HeadlessHost : IDisposable
         for (int i = 0; i < frames; i++)
         {
             if (condition()) return true;
-            Runtime.Tick(FrameTime);
+            Frame();
         }
         return condition();
     }
@@ -92,7 +104,7 @@ public sealed class HeadlessHost : IDisposable
     public void Press(Key key)
     {
         Input.SetKey(key, true);
-        RunFrames(1);
+        Frame();
         Input.SetKey(key, false);
     }
 

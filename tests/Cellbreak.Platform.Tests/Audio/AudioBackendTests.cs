@@ -71,11 +71,12 @@ public sealed class AudioBackendTests : IDisposable
         source.Play();
         _rig.Host.Runtime.Clock.TimeScale = 0f;
 
-        for (int i = 0; i < 29; i++) { _rig.Host.RunFrames(1); backend.Update(); }
+        // The headless host updates the backend after each frame, as the desktop host does.
+        _rig.Host.RunFrames(29);
         Assert.True(source.IsPlaying);
         Assert.InRange(source.Time, 0.48f, 0.49f);
 
-        for (int i = 0; i < 2; i++) { _rig.Host.RunFrames(1); backend.Update(); }
+        _rig.Host.RunFrames(2);
         Assert.False(source.IsPlaying);
     }
 
