@@ -29,7 +29,7 @@ internal sealed unsafe class DebugOverlay
         _lines[2].Clear().Append("draw calls ").Append(renderer.DrawCalls).Append("  merged static meshes ").Append(renderer.StaticBatches)
             .Append("  meshes ").Append(scene?.Rendering.Meshes.Count ?? 0);
         _lines[3].Clear().Append("scene ").Append(scene?.Name ?? "-");
-        if (renderer.PointLightsDropped > 0) _lines[3].Append("  point lights over the limit: ").Append(renderer.PointLightsDropped);
+        if (renderer.LightsDropped > 0) _lines[3].Append("  lights over the limit: ").Append(renderer.LightsDropped);
     }
 
     public void Draw()

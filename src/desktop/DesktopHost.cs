@@ -77,6 +77,9 @@ internal static class DesktopHost
         double? stopAfter = options.StopAfterSeconds;
         double played = 0;
         long previousStart = 0;
+        // Frames are paced against a running deadline, so a wait that oversleeps is made up next frame.
+        long frameTicks = Stopwatch.Frequency / FrameRate;
+        long deadline = Stopwatch.GetTimestamp();
 
         while (!WindowShouldClose())
         {
@@ -106,7 +109,10 @@ internal static class DesktopHost
             EndDrawing();
 
             double busy = Stopwatch.GetElapsedTime(start).TotalSeconds;
-            if (busy < targetFrame && !lastFrame) WaitTime(targetFrame - busy);
+            deadline += frameTicks;
+            long now = Stopwatch.GetTimestamp();
+            if (now < deadline && !lastFrame) WaitTime((deadline - now) / (double)Stopwatch.Frequency);
+            else if (now - deadline > frameTicks) deadline = now; // far behind: do not race to catch up
             stats.Add(Stopwatch.GetElapsedTime(start).TotalSeconds, busy, runtime.Timings.Draw,
                 GC.GetAllocatedBytesForCurrentThread() - allocatedBefore);
             if (lastFrame) { LogStats(runtime, stats); return shotFailed ? 1 : 0; }

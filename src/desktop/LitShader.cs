@@ -3,15 +3,19 @@ using Raylib_cs;
 namespace Cellbreak.Desktop;
 
 /// <summary>
-/// Flat colour lit per pixel: ambient plus Lambert terms from directional and point lights, then
-/// linear distance fog. Raylib fills the matrices and the diffuse colour in DrawMesh; the rest is
-/// set here once per frame, and the unlit switch per draw only when it changes.
+/// Flat colour lit by ambient light plus Lambert terms from directional and point lights, then
+/// linear distance fog, all per vertex. Faces carry one normal, so sunlight is exact on them; lamp
+/// light and fog are interpolated across them, which is why merged level geometry is cut into small
+/// triangles. Raylib fills the matrices and the diffuse colour in DrawMesh; the rest is set here
+/// once per frame, and the unlit switch per draw only when it changes.
 /// </summary>
 internal sealed unsafe class LitShader : IDisposable
 {
     public const int MaxDirectional = 4;
     public const int MaxPoint = 16;
 
+    // Everything is worked out per vertex and the fragment stage only passes the colour on: software
+    // GL shades simple fragment programs several times faster, and pixels are the cost here.
     const string VertexSource = """
         #version 330
         in vec3 vertexPosition;
@@ -19,22 +23,9 @@ internal sealed unsafe class LitShader : IDisposable
         uniform mat4 mvp;
         uniform mat4 matModel;
         uniform mat4 matNormal;
-        out vec3 fragPosition;
-        out vec3 fragNormal;
-        void main()
-        {
-            fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
-            fragNormal = vec3(matNormal * vec4(vertexNormal, 0.0));
-            gl_Position = mvp * vec4(vertexPosition, 1.0);
-        }
-        """;
-
-    const string FragmentSource = """
-        #version 330
-        in vec3 fragPosition;
-        in vec3 fragNormal;
         uniform vec4 colDiffuse;
         uniform int unlit;
+        uniform vec3 viewPosition;
         uniform vec3 ambient;
         uniform int dirCount;
         uniform vec3 dirTravel[4];
@@ -43,24 +34,24 @@ internal sealed unsafe class LitShader : IDisposable
         uniform vec3 pointPosition[16];
         uniform vec3 pointColor[16];
         uniform float pointRange[16];
-        uniform vec3 viewPosition;
         uniform float fogDistance;
         uniform vec3 fogColor;
-        out vec4 finalColor;
+        out vec4 fragColor;
         void main()
         {
+            vec3 position = vec3(matModel * vec4(vertexPosition, 1.0));
             vec3 colour = colDiffuse.rgb;
             if (unlit == 0)
             {
-                vec3 n = normalize(fragNormal);
+                vec3 n = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
                 // Seen from inside (open view cones), light the face that is turned to us.
-                if (!gl_FrontFacing) n = -n;
+                if (dot(n, viewPosition - position) < 0.0) n = -n;
                 vec3 light = ambient;
                 for (int i = 0; i < dirCount; i++)
                     light += dirColor[i] * max(dot(n, -dirTravel[i]), 0.0);
                 for (int i = 0; i < pointCount; i++)
                 {
-                    vec3 d = pointPosition[i] - fragPosition;
+                    vec3 d = pointPosition[i] - position;
                     float dist = length(d);
                     float fade = clamp(1.0 - dist / pointRange[i], 0.0, 1.0);
                     light += pointColor[i] * max(dot(n, d / max(dist, 0.0001)), 0.0) * fade * fade;
@@ -68,8 +59,19 @@ internal sealed unsafe class LitShader : IDisposable
                 colour *= light;
             }
             if (fogDistance > 0.0)
-                colour = mix(colour, fogColor, clamp(distance(fragPosition, viewPosition) / fogDistance, 0.0, 1.0));
-            finalColor = vec4(colour, colDiffuse.a);
+                colour = mix(colour, fogColor, clamp(distance(position, viewPosition) / fogDistance, 0.0, 1.0));
+            fragColor = vec4(colour, colDiffuse.a);
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    const string FragmentSource = """
+        #version 330
+        in vec4 fragColor;
+        out vec4 finalColor;
+        void main()
+        {
+            finalColor = fragColor;
         }
         """;
 
@@ -96,8 +98,8 @@ internal sealed unsafe class LitShader : IDisposable
 
     public Shader Shader { get; }
 
-    /// <summary>Lights of this frame; point lights beyond the limit are dropped farthest from the camera first.</summary>
-    public int PointLightsDropped { get; private set; }
+    /// <summary>Lights left out this frame for want of slots; of the point lights, the farthest from the camera go.</summary>
+    public int LightsDropped { get; private set; }
 
     int Loc(string name) => Raylib.GetShaderLocation(Shader, name);
 
@@ -132,7 +134,7 @@ internal sealed unsafe class LitShader : IDisposable
             _pointRangeValues[slot] = MathF.Max(l.Range, 0.001f);
             _pointDistance[slot] = dist;
         }
-        PointLightsDropped = dropped;
+        LightsDropped = dropped;
 
         var ambient = new Vector3(world.Ambient.R, world.Ambient.G, world.Ambient.B);
         var fog = new Vector3(world.FogColor.R, world.FogColor.G, world.FogColor.B);

@@ -25,8 +25,8 @@ internal sealed class MeshData
         var n = Vector3.Cross(b - a, c - a);
         if (n.LengthSquared() < 1e-14f) return;
         var centre = (a + b + c) / 3f;
-        if (Vector3.Dot(n, centre - Coordinates.ToRaylib(inside)) < 0f) (b, c) = (c, b);
-        AddTriangle(a, b, c);
+        if (Vector3.Dot(n, centre - Coordinates.ToRaylib(inside)) < 0f) { (b, c) = (c, b); n = -n; }
+        AddTriangle(a, b, c, Vector3.Normalize(n));
     }
 
     public void AddGameQuad(Vector3 a, Vector3 b, Vector3 c, Vector3 d, Vector3 inside)
@@ -35,8 +35,12 @@ internal sealed class MeshData
         AddGameTriangle(a, c, d, inside);
     }
 
-    /// <summary>Appends <paramref name="source"/> moved by a raylib-space (row-vector) matrix, as level geometry is merged.</summary>
-    public void Append(MeshData source, in Matrix4x4 m)
+    /// <summary>
+    /// Appends <paramref name="source"/> moved by a raylib-space (row-vector) matrix, as level geometry
+    /// is merged, cutting triangles until no edge is longer than <paramref name="maxEdge"/>: lighting
+    /// is worked out per vertex, and a lamp over a floor of two triangles would light nothing.
+    /// </summary>
+    public void Append(MeshData source, in Matrix4x4 m, float maxEdge)
     {
         // A mirroring scale would turn the triangles inside out; swap their winding back.
         bool flip = m.GetDeterminant() < 0f;
@@ -46,19 +50,29 @@ internal sealed class MeshData
             var a = Vector3.Transform(p[i], m);
             var b = Vector3.Transform(p[i + 1], m);
             var c = Vector3.Transform(p[i + 2], m);
-            if (flip) AddTriangle(a, c, b);
-            else AddTriangle(a, b, c);
+            if (flip) (b, c) = (c, b);
+            var n = Vector3.Cross(b - a, c - a);
+            float len = n.Length();
+            if (len < 1e-12f) continue;
+            Split(a, b, c, n / len, maxEdge * maxEdge, depth: 0);
         }
     }
 
-    void AddTriangle(Vector3 a, Vector3 b, Vector3 c)
+    /// <summary>Halves the longest edge until all are short enough; every piece keeps the face's normal.</summary>
+    void Split(Vector3 a, Vector3 b, Vector3 c, Vector3 normal, float maxEdgeSquared, int depth)
     {
-        var n = Vector3.Cross(b - a, c - a);
-        float len = n.Length();
-        // Flattened by a zero scale: any normal will do, it covers no pixels.
-        n = len > 1e-12f ? n / len : Vector3.UnitY;
+        float ab = Vector3.DistanceSquared(a, b), bc = Vector3.DistanceSquared(b, c), ca = Vector3.DistanceSquared(c, a);
+        float longest = MathF.Max(ab, MathF.Max(bc, ca));
+        if (longest <= maxEdgeSquared || depth >= 16) { AddTriangle(a, b, c, normal); return; }
+        if (longest == ab) { var mid = (a + b) * 0.5f; Split(a, mid, c, normal, maxEdgeSquared, depth + 1); Split(mid, b, c, normal, maxEdgeSquared, depth + 1); }
+        else if (longest == bc) { var mid = (b + c) * 0.5f; Split(a, b, mid, normal, maxEdgeSquared, depth + 1); Split(a, mid, c, normal, maxEdgeSquared, depth + 1); }
+        else { var mid = (c + a) * 0.5f; Split(a, b, mid, normal, maxEdgeSquared, depth + 1); Split(mid, b, c, normal, maxEdgeSquared, depth + 1); }
+    }
+
+    void AddTriangle(Vector3 a, Vector3 b, Vector3 c, Vector3 normal)
+    {
         _positions.Add(a); _positions.Add(b); _positions.Add(c);
-        _normals.Add(n); _normals.Add(n); _normals.Add(n);
+        _normals.Add(normal); _normals.Add(normal); _normals.Add(normal);
     }
 
     /// <summary>Copies the triangles into raylib-owned memory and sends them to the GPU; free with UnloadMesh.</summary>

@@ -30,7 +30,7 @@ internal sealed unsafe class SceneRenderer : IFrameDrawer, IDisposable
     /// <summary>DrawMesh calls in the last frame.</summary>
     public int DrawCalls { get; private set; }
     public int StaticBatches => _static.Batches.Count;
-    public int PointLightsDropped => _shader.PointLightsDropped;
+    public int LightsDropped => _shader.LightsDropped;
 
     public void Draw(Scene scene)
     {

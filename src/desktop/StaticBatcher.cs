@@ -6,7 +6,8 @@ namespace Cellbreak.Desktop;
 /// Merges the scene's static, opaque meshes into one mesh per colour, lighting mode and layer, so a
 /// level's walls and floors cost a handful of draw calls. It rebuilds when static geometry joins or
 /// leaves (the render world's static version), when the scene changes, and when a merged renderer
-/// is moved, recoloured or switched to another primitive or layer after all.
+/// is moved, recoloured or switched to another primitive or layer after all. Lighting and fog are
+/// per vertex, so while the scene has point lights or fog the merged triangles are cut small.
 /// </summary>
 internal sealed class StaticBatcher : IDisposable
 {
@@ -16,11 +17,19 @@ internal sealed class StaticBatcher : IDisposable
 
     readonly record struct Snapshot(MeshRenderer Renderer, Color Color, bool Unlit, int Layer, Primitive Mesh, int TransformVersion);
 
+    /// <summary>
+    /// Longest triangle edge of merged geometry while lamps shine or fog is on, in world units: fine
+    /// enough for lamp light to pool and fog to deepen with distance, coarse enough that a 20 × 20
+    /// floor costs about a millisecond of vertex work under software GL.
+    /// </summary>
+    const float CutMaxEdge = 2f;
+
     readonly PrimitiveMeshes _primitives;
     readonly List<Batch> _batches = new();
     readonly List<Snapshot> _merged = new();
     RenderWorld? _world;
     int _version;
+    bool _cut;
 
     public StaticBatcher(PrimitiveMeshes primitives) => _primitives = primitives;
 
@@ -31,10 +40,12 @@ internal sealed class StaticBatcher : IDisposable
 
     public void Refresh(RenderWorld world)
     {
-        if (ReferenceEquals(world, _world) && world.StaticVersion == _version && !AnyChanged(world)) return;
+        bool cut = world.FogDistance > 0f || HasPointLight(world);
+        if (ReferenceEquals(world, _world) && world.StaticVersion == _version && cut == _cut && !AnyChanged(world)) return;
         _world = world;
         _version = world.StaticVersion;
-        Rebuild(world);
+        _cut = cut;
+        Rebuild(world, cut ? CutMaxEdge : float.PositiveInfinity);
     }
 
     // A few hundred field reads a frame; far cheaper than drawing the same geometry one by one.
@@ -55,7 +66,14 @@ internal sealed class StaticBatcher : IDisposable
         return false;
     }
 
-    void Rebuild(RenderWorld world)
+    static bool HasPointLight(RenderWorld world)
+    {
+        var lights = world.Lights;
+        for (int i = 0; i < lights.Count; i++) if (lights[i].Kind == LightKind.Point) return true;
+        return false;
+    }
+
+    void Rebuild(RenderWorld world, float maxEdge)
     {
         Unload();
         var groups = new Dictionary<Key, MeshData>();
@@ -66,7 +84,7 @@ internal sealed class StaticBatcher : IDisposable
             if (!IsMerged(r)) continue;
             var key = new Key(r.Color, r.Unlit, r.Object.Layer);
             if (!groups.TryGetValue(key, out var data)) groups[key] = data = new MeshData();
-            data.Append(_primitives.Data(r.Mesh), Coordinates.MirrorZ(r.Transform.LocalToWorld));
+            data.Append(_primitives.Data(r.Mesh), Coordinates.MirrorZ(r.Transform.LocalToWorld), maxEdge);
             _merged.Add(new Snapshot(r, r.Color, r.Unlit, r.Object.Layer, r.Mesh, r.Transform.Version));
         }
         foreach (var (key, data) in groups)
