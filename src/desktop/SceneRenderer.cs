@@ -38,13 +38,13 @@ internal sealed unsafe class SceneRenderer : IFrameDrawer, IDisposable
         int w = GetScreenWidth(), h = GetScreenHeight();
         var camera = scene.Rendering.MainCamera;
         ClearBackground(Coordinates.ToRaylib(camera?.ClearColor ?? Color.Black));
-        if (camera is not null) DrawWorld(scene.Rendering, camera, w, h);
+        if (camera is not null) DrawWorld(scene.Rendering, camera);
         _canvas.Draw(scene, w, h);
     }
 
-    void DrawWorld(RenderWorld world, Camera camera, int w, int h)
+    // Raylib takes the aspect from the window itself; the host keeps Camera.Aspect in line for the game.
+    void DrawWorld(RenderWorld world, Camera camera)
     {
-        camera.Aspect = h > 0 ? w / (float)h : 1f;
         _static.Refresh(world);
 
         var t = camera.Transform;
