@@ -1,0 +1,148 @@
+using System.Diagnostics;
+using Cellbreak.Game;
+using Cellbreak.Platform.Storage;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+
+namespace Cellbreak.Desktop;
+
+/// <summary>
+/// The desktop program: builds the runtime, opens a resizable window, and runs one runtime frame
+/// per window frame until the window closes or the run's time is up.
+/// </summary>
+internal static class DesktopHost
+{
+    public const int DefaultWidth = 1280;
+    public const int DefaultHeight = 720;
+    public const int FrameRate = 60;
+
+    public static int Run(DesktopOptions options)
+    {
+        string? contentRoot = ContentRootLocator.Find();
+        if (contentRoot is null)
+        {
+            Console.Error.WriteLine("cellbreak: no game content found: expected a 'content' folder beside the program, "
+                + "or 'content/campaign.json' in a folder above it (run from the source tree or a published build)");
+            return 1;
+        }
+        string dataDir = DataPaths.ResolveDataDir(options.DataDir);
+        // The one seed not given is drawn here, outside the game, and logged so the run can be repeated.
+        int seed = options.Seed ?? Random.Shared.Next(1, int.MaxValue);
+        options.Publish();
+
+        using var runtime = new Runtime(new RuntimeOptions { DataDir = dataDir, ContentRoot = contentRoot, Seed = seed });
+        GameSetup.Register(runtime);
+        if (options.Level is int level) runtime.Store.SetInt("Level", level);
+        runtime.Log.Info($"desktop: seed {seed}, data in {dataDir}, content from {contentRoot}"
+            + (options.TouchControls ? ", touch controls" : "") + (options.Msaa ? ", 4x multisampling" : ""));
+
+        SetTraceLogLevel(TraceLogLevel.Warning);
+        SetConfigFlags(ConfigFlags.ResizableWindow | (options.Msaa ? ConfigFlags.Msaa4xHint : 0));
+        InitWindow(DefaultWidth, DefaultHeight, "Cellbreak");
+        if (!IsWindowReady())
+        {
+            runtime.Log.Error("desktop: could not open a window (is a display available? under CI use xvfb-run)");
+            return 1;
+        }
+        try
+        {
+            // Escape is the game's back key, not a way out of the program.
+            SetExitKey(KeyboardKey.Null);
+            SetWindowMinSize(320, 180);
+            using var font = UiFont.Load();
+            using var renderer = new SceneRenderer(font);
+            runtime.Log.Info($"desktop: window {GetScreenWidth()}x{GetScreenHeight()}, text in {font.Name}");
+            runtime.Drawer = renderer;
+            runtime.Start(GameSetup.GameplayIndex);
+            return RunFrames(runtime, renderer, options);
+        }
+        catch (Exception ex)
+        {
+            runtime.Log.Error($"desktop: stopped by an error: {ex}");
+            return 1;
+        }
+        finally
+        {
+            runtime.Drawer = null;
+            CloseWindow();
+        }
+    }
+
+    static int RunFrames(Runtime runtime, SceneRenderer renderer, DesktopOptions options)
+    {
+        var input = new InputBridge();
+        var overlay = new DebugOverlay(options.ShowFps);
+        var stats = new FrameStats();
+        double targetFrame = 1.0 / FrameRate;
+        double? stopAfter = options.StopAfterSeconds;
+        double played = 0;
+        long previousStart = 0;
+        // Frames are paced against a running deadline, so a wait that oversleeps is made up next frame.
+        long frameTicks = Stopwatch.Frequency / FrameRate;
+        long deadline = Stopwatch.GetTimestamp();
+
+        while (!WindowShouldClose())
+        {
+            // The host's clock: the only place the program reads real time.
+            long start = Stopwatch.GetTimestamp();
+            long allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
+            double measured = previousStart == 0 ? targetFrame : Stopwatch.GetElapsedTime(previousStart, start).TotalSeconds;
+            previousStart = start;
+            // A stall (window dragged, debugger) must not fling the game forward.
+            float dt = (float)Math.Min(measured, 0.1);
+
+            if (IsKeyPressed(KeyboardKey.F3)) overlay.Visible = !overlay.Visible;
+            int w = GetScreenWidth(), h = GetScreenHeight();
+            var scene = runtime.ActiveScene ?? throw new InvalidOperationException("no scene is loaded");
+            input.Poll(runtime.Input, w, h);
+            scene.Ui.CanvasSize = Coordinates.CanvasSize(w, h);
+            if (scene.Rendering.MainCamera is { } camera) camera.Aspect = h > 0 ? w / (float)h : 1f;
+
+            BeginDrawing();
+            runtime.Tick(dt);
+            input.ApplyCursor(runtime.Input);
+            overlay.Update(stats, runtime.Timings, renderer, runtime.ActiveScene);
+            overlay.Draw();
+            played += dt;
+            bool lastFrame = stopAfter is double limit && played >= limit;
+            bool shotFailed = lastFrame && options.Screenshot is { } shot && !SaveScreenshot(shot, runtime);
+            EndDrawing();
+
+            double busy = Stopwatch.GetElapsedTime(start).TotalSeconds;
+            deadline += frameTicks;
+            long now = Stopwatch.GetTimestamp();
+            if (now < deadline && !lastFrame) WaitTime((deadline - now) / (double)Stopwatch.Frequency);
+            else if (now - deadline > frameTicks) deadline = now; // far behind: do not race to catch up
+            stats.Add(Stopwatch.GetElapsedTime(start).TotalSeconds, busy, runtime.Timings.Draw,
+                GC.GetAllocatedBytesForCurrentThread() - allocatedBefore);
+            if (lastFrame) { LogStats(runtime, stats); return shotFailed ? 1 : 0; }
+        }
+        LogStats(runtime, stats);
+        return 0;
+    }
+
+    /// <summary>
+    /// Reads the finished frame from the back buffer before the swap, so the picture is exactly
+    /// what was drawn (after a swap the back buffer's content is undefined).
+    /// </summary>
+    static bool SaveScreenshot(string path, Runtime runtime)
+    {
+        Rlgl.DrawRenderBatchActive();
+        string full = Path.GetFullPath(path);
+        if (Path.GetDirectoryName(full) is { Length: > 0 } dir) Directory.CreateDirectory(dir);
+        var image = LoadImageFromScreen();
+        bool ok = ExportImage(image, full);
+        UnloadImage(image);
+        if (ok) runtime.Log.Info($"desktop: screenshot {image.Width}x{image.Height} written to {full}");
+        else runtime.Log.Error($"desktop: could not write the screenshot to {full}");
+        return ok;
+    }
+
+    static void LogStats(Runtime runtime, FrameStats stats)
+    {
+        if (stats.RunFrames == 0) return;
+        runtime.Log.Info($"desktop: {stats.RunFrames} frames after warm-up, {stats.RunFps:F1} fps, "
+            + $"{stats.RunBusyMs:F2} ms per frame without the cap wait, {stats.RunDrawMs:F2} ms of it in the draw phase, "
+            + $"{stats.RunBytesPerFrame:F0} managed bytes allocated per frame");
+    }
+}

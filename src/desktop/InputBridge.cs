@@ -1,0 +1,80 @@
+using Cellbreak.Platform.Input;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+
+namespace Cellbreak.Desktop;
+
+/// <summary>
+/// Copies raylib's keyboard and mouse into the runtime's input before each frame, and applies the
+/// cursor state the game asked for. The mouse is the pointer (one finger) in canvas pixels.
+/// </summary>
+internal sealed class InputBridge
+{
+    /// <summary>Look-axis units per pixel of mouse travel: small enough that a swipe turns the camera, not spins it.</summary>
+    public const float MouseAxisPerPixel = 0.1f;
+
+    /// <summary>Axis units per wheel notch.</summary>
+    public const float ScrollPerNotch = 0.1f;
+
+    readonly (Key Key, KeyboardKey Raylib)[] _keys = BuildKeyMap();
+    bool _cursorLocked;
+    bool _cursorHidden;
+
+    public void Poll(InputState input, int windowWidth, int windowHeight)
+    {
+        foreach (var (key, rl) in _keys) input.SetKey(key, IsKeyDown(rl));
+        input.SetMouseButton(0, IsMouseButtonDown(MouseButton.Left));
+        input.SetMouseButton(1, IsMouseButtonDown(MouseButton.Right));
+        input.SetMouseButton(2, IsMouseButtonDown(MouseButton.Middle));
+        if (!_cursorLocked) input.SetPointer(Coordinates.WindowToCanvas(GetMousePosition(), windowWidth, windowHeight));
+        var delta = GetMouseDelta();
+        // Screen y grows downwards; a look axis grows upwards.
+        if (delta != Vector2.Zero) input.AddMouseMotion(new Vector2(delta.X, -delta.Y) * MouseAxisPerPixel);
+        float wheel = GetMouseWheelMove();
+        if (wheel != 0f) input.AddScroll(wheel * ScrollPerNotch);
+    }
+
+    /// <summary>Locks, hides or frees the cursor when the game's wish changed.</summary>
+    public void ApplyCursor(InputState input)
+    {
+        if (input.CursorLocked != _cursorLocked)
+        {
+            _cursorLocked = input.CursorLocked;
+            if (_cursorLocked) DisableCursor();
+            else EnableCursor();
+            _cursorHidden = _cursorLocked;
+        }
+        if (_cursorLocked) return;
+        bool hide = !input.CursorVisible;
+        if (hide == _cursorHidden) return;
+        _cursorHidden = hide;
+        if (hide) HideCursor();
+        else ShowCursor();
+    }
+
+    static (Key, KeyboardKey)[] BuildKeyMap()
+    {
+        var map = new List<(Key, KeyboardKey)>();
+        for (int i = 0; i < 26; i++) map.Add((Key.A + i, KeyboardKey.A + i));
+        for (int i = 0; i < 10; i++) map.Add((Key.Alpha0 + i, KeyboardKey.Zero + i));
+        for (int i = 0; i < 12; i++) map.Add((Key.F1 + i, KeyboardKey.F1 + i));
+        map.Add((Key.Space, KeyboardKey.Space));
+        map.Add((Key.Enter, KeyboardKey.Enter));
+        map.Add((Key.Escape, KeyboardKey.Escape));
+        map.Add((Key.Tab, KeyboardKey.Tab));
+        map.Add((Key.Backspace, KeyboardKey.Backspace));
+        map.Add((Key.LeftShift, KeyboardKey.LeftShift));
+        map.Add((Key.RightShift, KeyboardKey.RightShift));
+        map.Add((Key.LeftControl, KeyboardKey.LeftControl));
+        map.Add((Key.RightControl, KeyboardKey.RightControl));
+        map.Add((Key.LeftAlt, KeyboardKey.LeftAlt));
+        map.Add((Key.Up, KeyboardKey.Up));
+        map.Add((Key.Down, KeyboardKey.Down));
+        map.Add((Key.Left, KeyboardKey.Left));
+        map.Add((Key.Right, KeyboardKey.Right));
+        // A key the game can name but the window never reports would fail silently; fail loudly instead.
+        if (map.Count != Enum.GetValues<Key>().Length - 1)
+            throw new InvalidOperationException("InputBridge: a Key value has no raylib key; extend the key map");
+        return map.ToArray();
+    }
+}

@@ -1,0 +1,101 @@
+using Raylib_cs;
+
+namespace Cellbreak.Desktop;
+
+/// <summary>
+/// Triangle soup in raylib space, one face normal per triangle so every mesh is flat-shaded. Not
+/// indexed: merged level geometry can pass raylib's 16-bit index limit.
+/// </summary>
+internal sealed class MeshData
+{
+    readonly List<Vector3> _positions = new();
+    readonly List<Vector3> _normals = new();
+
+    public int VertexCount => _positions.Count;
+
+    /// <summary>
+    /// Adds a triangle given in game-local coordinates: mirrors it into raylib space and winds it
+    /// counter-clockwise as seen from outside, "outside" meaning away from <paramref name="inside"/>.
+    /// </summary>
+    public void AddGameTriangle(Vector3 a, Vector3 b, Vector3 c, Vector3 inside)
+    {
+        a = Coordinates.ToRaylib(a);
+        b = Coordinates.ToRaylib(b);
+        c = Coordinates.ToRaylib(c);
+        var n = Vector3.Cross(b - a, c - a);
+        if (n.LengthSquared() < 1e-14f) return;
+        var centre = (a + b + c) / 3f;
+        if (Vector3.Dot(n, centre - Coordinates.ToRaylib(inside)) < 0f) { (b, c) = (c, b); n = -n; }
+        AddTriangle(a, b, c, Vector3.Normalize(n));
+    }
+
+    public void AddGameQuad(Vector3 a, Vector3 b, Vector3 c, Vector3 d, Vector3 inside)
+    {
+        AddGameTriangle(a, b, c, inside);
+        AddGameTriangle(a, c, d, inside);
+    }
+
+    /// <summary>
+    /// Appends <paramref name="source"/> moved by a raylib-space (row-vector) matrix, as level geometry
+    /// is merged, cutting triangles until no edge is longer than <paramref name="maxEdge"/>: lighting
+    /// is worked out per vertex, and a lamp over a floor of two triangles would light nothing.
+    /// </summary>
+    public void Append(MeshData source, in Matrix4x4 m, float maxEdge)
+    {
+        // A mirroring scale would turn the triangles inside out; swap their winding back.
+        bool flip = m.GetDeterminant() < 0f;
+        var p = source._positions;
+        for (int i = 0; i + 2 < p.Count; i += 3)
+        {
+            var a = Vector3.Transform(p[i], m);
+            var b = Vector3.Transform(p[i + 1], m);
+            var c = Vector3.Transform(p[i + 2], m);
+            if (flip) (b, c) = (c, b);
+            var n = Vector3.Cross(b - a, c - a);
+            float len = n.Length();
+            if (len < 1e-12f) continue;
+            Split(a, b, c, n / len, maxEdge * maxEdge, depth: 0);
+        }
+    }
+
+    /// <summary>Halves the longest edge until all are short enough; every piece keeps the face's normal.</summary>
+    void Split(Vector3 a, Vector3 b, Vector3 c, Vector3 normal, float maxEdgeSquared, int depth)
+    {
+        float ab = Vector3.DistanceSquared(a, b), bc = Vector3.DistanceSquared(b, c), ca = Vector3.DistanceSquared(c, a);
+        float longest = MathF.Max(ab, MathF.Max(bc, ca));
+        if (longest <= maxEdgeSquared || depth >= 16) { AddTriangle(a, b, c, normal); return; }
+        if (longest == ab) { var mid = (a + b) * 0.5f; Split(a, mid, c, normal, maxEdgeSquared, depth + 1); Split(mid, b, c, normal, maxEdgeSquared, depth + 1); }
+        else if (longest == bc) { var mid = (b + c) * 0.5f; Split(a, b, mid, normal, maxEdgeSquared, depth + 1); Split(a, mid, c, normal, maxEdgeSquared, depth + 1); }
+        else { var mid = (c + a) * 0.5f; Split(a, b, mid, normal, maxEdgeSquared, depth + 1); Split(mid, b, c, normal, maxEdgeSquared, depth + 1); }
+    }
+
+    void AddTriangle(Vector3 a, Vector3 b, Vector3 c, Vector3 normal)
+    {
+        _positions.Add(a); _positions.Add(b); _positions.Add(c);
+        _normals.Add(normal); _normals.Add(normal); _normals.Add(normal);
+    }
+
+    /// <summary>Copies the triangles into raylib-owned memory and sends them to the GPU; free with UnloadMesh.</summary>
+    public unsafe Mesh Upload()
+    {
+        int n = _positions.Count;
+        var mesh = new Mesh
+        {
+            VertexCount = n,
+            TriangleCount = n / 3,
+            Vertices = (float*)Raylib.MemAlloc((uint)(n * 3 * sizeof(float))),
+            Normals = (float*)Raylib.MemAlloc((uint)(n * 3 * sizeof(float))),
+            // Zeroed texture coordinates: the white default texture samples the same everywhere.
+            TexCoords = (float*)Raylib.MemAlloc((uint)(n * 2 * sizeof(float))),
+        };
+        for (int i = 0; i < n; i++)
+        {
+            var p = _positions[i];
+            var q = _normals[i];
+            mesh.Vertices[i * 3] = p.X; mesh.Vertices[i * 3 + 1] = p.Y; mesh.Vertices[i * 3 + 2] = p.Z;
+            mesh.Normals[i * 3] = q.X; mesh.Normals[i * 3 + 1] = q.Y; mesh.Normals[i * 3 + 2] = q.Z;
+        }
+        Raylib.UploadMesh(&mesh, false);
+        return mesh;
+    }
+}

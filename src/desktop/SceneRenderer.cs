@@ -1,0 +1,133 @@
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+
+namespace Cellbreak.Desktop;
+
+/// <summary>
+/// Draws the active scene at the end of each frame: the main camera's view of every mesh on a layer
+/// it sees (merged level geometry first, then single meshes, then translucent ones back to front
+/// without depth writes), then the canvases on top. Called by the runtime inside BeginDrawing.
+/// </summary>
+internal sealed unsafe class SceneRenderer : IFrameDrawer, IDisposable
+{
+    readonly PrimitiveMeshes _primitives = new();
+    readonly LitShader _shader = new();
+    readonly StaticBatcher _static;
+    readonly CanvasRenderer _canvas;
+    Material _material;
+    MeshRenderer[] _translucent = new MeshRenderer[32];
+    float[] _translucentKeys = new float[32];
+    int _translucentCount;
+
+    public SceneRenderer(UiFont font)
+    {
+        _static = new StaticBatcher(_primitives);
+        _canvas = new CanvasRenderer(font);
+        _material = LoadMaterialDefault();
+        _material.Shader = _shader.Shader;
+    }
+
+    /// <summary>DrawMesh calls in the last frame.</summary>
+    public int DrawCalls { get; private set; }
+    public int StaticBatches => _static.Batches.Count;
+    public int LightsDropped => _shader.LightsDropped;
+
+    public void Draw(Scene scene)
+    {
+        DrawCalls = 0;
+        int w = GetScreenWidth(), h = GetScreenHeight();
+        var camera = scene.Rendering.MainCamera;
+        ClearBackground(Coordinates.ToRaylib(camera?.ClearColor ?? Color.Black));
+        if (camera is not null) DrawWorld(scene.Rendering, camera);
+        _canvas.Draw(scene, w, h);
+    }
+
+    // Raylib takes the aspect from the window itself; the host keeps Camera.Aspect in line for the game.
+    void DrawWorld(RenderWorld world, Camera camera)
+    {
+        _static.Refresh(world);
+
+        var t = camera.Transform;
+        var eye = t.Position;
+        var view = new Camera3D
+        {
+            Position = Coordinates.ToRaylib(eye),
+            Target = Coordinates.ToRaylib(eye + t.Forward),
+            Up = Coordinates.ToRaylib(t.Up),
+            FovY = camera.FieldOfView,
+            Projection = CameraProjection.Perspective,
+        };
+        Rlgl.SetClipPlanes(camera.NearClip, camera.FarClip);
+        BeginMode3D(view);
+        _shader.SetFrame(world, view.Position);
+        int mask = camera.CullingMask;
+
+        var batches = _static.Batches;
+        for (int i = 0; i < batches.Count; i++)
+        {
+            var b = batches[i];
+            if (!Sees(mask, b.Layer)) continue;
+            Submit(b.Mesh, b.Color, b.Unlit, Matrix4x4.Identity);
+        }
+
+        _translucentCount = 0;
+        var meshes = world.Meshes;
+        for (int i = 0; i < meshes.Count; i++)
+        {
+            var m = meshes[i];
+            if (StaticBatcher.IsMerged(m) || !Sees(mask, m.Object.Layer)) continue;
+            if (m.Color.A < 1f) { QueueTranslucent(m, eye); continue; }
+            Submit(_primitives.Mesh(m.Mesh), Coordinates.ToRaylib(m.Color), m.Unlit, Coordinates.ToRaylibMatrix(m.Transform.LocalToWorld));
+        }
+        DrawTranslucent();
+        EndMode3D();
+    }
+
+    static bool Sees(int mask, int layer) => (mask & (1 << layer)) != 0;
+
+    void Submit(Mesh mesh, RlColor colour, bool unlit, Matrix4x4 matrix)
+    {
+        _material.Maps[(int)MaterialMapIndex.Diffuse].Color = colour;
+        _shader.SetUnlit(unlit);
+        DrawMesh(mesh, _material, matrix);
+        DrawCalls++;
+    }
+
+    void QueueTranslucent(MeshRenderer m, Vector3 eye)
+    {
+        if (_translucentCount == _translucent.Length)
+        {
+            Array.Resize(ref _translucent, _translucent.Length * 2);
+            Array.Resize(ref _translucentKeys, _translucentKeys.Length * 2);
+        }
+        // Negated distance: an ascending sort then draws the farthest first.
+        _translucentKeys[_translucentCount] = -Vector3.DistanceSquared(m.Transform.Position, eye);
+        _translucent[_translucentCount++] = m;
+    }
+
+    void DrawTranslucent()
+    {
+        if (_translucentCount == 0) return;
+        Array.Sort(_translucentKeys, _translucent, 0, _translucentCount);
+        // Translucent shapes are seen through and from inside (view cones): no depth writes, both faces.
+        Rlgl.DisableDepthMask();
+        Rlgl.DisableBackfaceCulling();
+        for (int i = 0; i < _translucentCount; i++)
+        {
+            var m = _translucent[i];
+            Submit(_primitives.Mesh(m.Mesh), Coordinates.ToRaylib(m.Color), m.Unlit, Coordinates.ToRaylibMatrix(m.Transform.LocalToWorld));
+            _translucent[i] = null!;
+        }
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.EnableDepthMask();
+    }
+
+    public void Dispose()
+    {
+        _static.Dispose();
+        _primitives.Dispose();
+        // Only the maps array is the material's own; its texture is raylib's default and the shader is ours.
+        MemFree(_material.Maps);
+        _shader.Dispose();
+    }
+}
