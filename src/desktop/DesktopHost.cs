@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Cellbreak.Game;
+using Cellbreak.Platform.Audio;
 using Cellbreak.Platform.Storage;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
@@ -30,7 +31,11 @@ internal static class DesktopHost
         int seed = options.Seed ?? Random.Shared.Next(1, int.MaxValue);
         options.Publish();
 
-        using var runtime = new Runtime(new RuntimeOptions { DataDir = dataDir, ContentRoot = contentRoot, Seed = seed });
+        using var runtime = new Runtime(new RuntimeOptions
+        {
+            DataDir = dataDir, ContentRoot = contentRoot, Seed = seed, TouchControls = options.TouchControls,
+        });
+        var audio = AudioSystem.Install(runtime);
         GameSetup.Register(runtime);
         if (options.Level is int level) runtime.Store.SetInt("Level", level);
         runtime.Log.Info($"desktop: seed {seed}, data in {dataDir}, content from {contentRoot}"
@@ -53,8 +58,10 @@ internal static class DesktopHost
             using var renderer = new SceneRenderer(font);
             runtime.Log.Info($"desktop: window {GetScreenWidth()}x{GetScreenHeight()}, text in {font.Name}");
             runtime.Drawer = renderer;
+            // Falls back to silence (and says so once) where there is no sound device, as under CI.
+            using var sound = audio.OpenBackend(new RaylibAudioBackend());
             runtime.Start(GameSetup.GameplayIndex);
-            return RunFrames(runtime, renderer, options);
+            return RunFrames(runtime, renderer, sound, options);
         }
         catch (Exception ex)
         {
@@ -68,7 +75,7 @@ internal static class DesktopHost
         }
     }
 
-    static int RunFrames(Runtime runtime, SceneRenderer renderer, DesktopOptions options)
+    static int RunFrames(Runtime runtime, SceneRenderer renderer, IAudioBackend sound, DesktopOptions options)
     {
         var input = new InputBridge();
         var overlay = new DebugOverlay(options.ShowFps);
@@ -100,6 +107,7 @@ internal static class DesktopHost
 
             BeginDrawing();
             runtime.Tick(dt);
+            sound.Update();
             input.ApplyCursor(runtime.Input);
             overlay.Update(stats, runtime.Timings, renderer, runtime.ActiveScene);
             overlay.Draw();

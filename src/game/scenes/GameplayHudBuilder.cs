@@ -19,6 +19,8 @@ public static class GameplayHudBuilder
         var kills = UiFactory.Panel(scene, hud, "Kills", new Vector2(180f, 48f), new Vector2(16f, 16f), new Color(0f, 0f, 0f, 0.5f));
         kills.Anchor = TopLeft; kills.Pivot = TopLeft;
         gm._enemiesKillCount = UiFactory.Text(scene, kills.Transform, "Count", "", new Vector2(180f, 48f), Vector2.Zero, 26f);
+        // Shown by the kill counter of levels that have a kill target.
+        kills.Object.SetActive(false);
 
         var map = UiFactory.Panel(scene, hud, "Map", new Vector2(180f, 180f), new Vector2(-16f, 16f), new Color(0.05f, 0.08f, 0.1f, 0.7f));
         map.Anchor = TopRight; map.Pivot = TopRight;
@@ -41,9 +43,9 @@ public static class GameplayHudBuilder
         bat.Object.SetActive(false);
         gm._batButton = bat.Object;
 
-        gm._runningSprite = UiFactory.Button(scene, hud, "Run", "Run", new Vector2(96f, 64f), new Vector2(-180f, -40f), anchor: BottomRight);
+        gm._runningSprite = UiFactory.Button(scene, hud, "Run", "Run", new Vector2(120f, 64f), new Vector2(-180f, -40f), anchor: BottomRight);
         gm._runningSprite.DefaultColor = Color.White;
-        gm._crouchingSprite = UiFactory.Button(scene, hud, "Crouch", "Crouch", new Vector2(96f, 64f), new Vector2(-290f, -40f), anchor: BottomRight);
+        gm._crouchingSprite = UiFactory.Button(scene, hud, "Crouch", "Crouch", new Vector2(120f, 64f), new Vector2(-315f, -40f), anchor: BottomRight);
         gm._crouchingSprite.DefaultColor = Color.White;
 
         BuildDialogs(scene, gm);

@@ -74,7 +74,7 @@ public static class GameplaySceneBuilder
         pivot.Transform.LocalPosition = new Vector3(0f, 1.6f, 0f);
         pivot.Transform.LocalRotation = MathX.Euler(15f, 0f, 0f);
         var holder = scene.CreateObject("CameraHolder", pivot.Transform);
-        holder.Transform.LocalPosition = new Vector3(0.4f, 0f, -4f);
+        holder.Transform.LocalPosition = new Vector3(0f, 0f, -2f);
         var shake = scene.CreateObject("Shake", holder.Transform);
         var cam = scene.CreateObject("Main Camera", shake.Transform);
         cam.Tag = Camera.MainCameraTag;

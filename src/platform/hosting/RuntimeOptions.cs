@@ -11,6 +11,9 @@ public sealed record RuntimeOptions
 
     public int Seed { get; init; } = 1;
 
+    /// <summary>Play with the on-screen stick, look area and buttons (the mouse acts as the finger).</summary>
+    public bool TouchControls { get; init; }
+
     /// <summary>Echo log lines to the console.</summary>
     public bool ConsoleLog { get; init; } = true;
 
