@@ -37,6 +37,9 @@ public sealed class AnimationClip : Motion
     /// <summary>Keys the local rotation of <paramref name="bone"/> at <paramref name="time"/> as Euler angles in degrees.</summary>
     public AnimationClip Rotate(HumanBone bone, float time, Vector3 eulerDegrees) => Rotate(bone, time, MathX.Euler(eulerDegrees));
 
+    /// <summary>Keys the local rotation of <paramref name="bone"/> as Euler angles in degrees, applied z, then x, then y.</summary>
+    public AnimationClip Rotate(HumanBone bone, float time, float x, float y = 0f, float z = 0f) => Rotate(bone, time, MathX.Euler(x, y, z));
+
     public AnimationClip Rotate(HumanBone bone, float time, Quaternion localRotation)
     {
         Track(bone, null).AddRotation(CheckTime(time), localRotation);

@@ -3,9 +3,9 @@ using Cellbreak.Platform.Hosting;
 
 namespace Cellbreak.Platform.Animation;
 
-// The IK pass: after posing, for each layer marked for IK, the behaviours implementing IIkPass set
-// goals and weights (all cleared before each call), then hands and feet are solved with two-bone IK
-// and the look-at turns spine, chest, neck and head. Goals are world positions and rotations.
+// The IK pass: after posing, the goals are cleared, the behaviours implementing IIkPass are called
+// once for each layer marked for IK, and the goals they left are solved once: the look-at turns
+// spine, chest, neck and head, then hands and feet follow by two-bone IK. Goals are in world space.
 public sealed partial class Animator
 {
     struct IkGoal
@@ -57,10 +57,11 @@ public sealed partial class Animator
 
     void RunIkPasses()
     {
+        bool any = false;
         for (int li = 0; li < _layers.Length; li++)
         {
             if (!_layers[li].Layer.IkPass) continue;
-            ClearGoals();
+            if (!any) { ClearGoals(); any = true; }
             var components = Object.Components;
             for (int i = 0; i < components.Count; i++)
             {
@@ -69,12 +70,13 @@ public sealed partial class Animator
                 catch (ComponentException) { throw; }
                 catch (Exception ex) { Runtime.ReportException(components[i], "IK pass", ex); }
             }
-            SolveLookAt();
-            SolveLimb(AvatarIKGoal.LeftHand, HumanBone.LeftUpperArm, HumanBone.LeftLowerArm, HumanBone.LeftHand);
-            SolveLimb(AvatarIKGoal.RightHand, HumanBone.RightUpperArm, HumanBone.RightLowerArm, HumanBone.RightHand);
-            SolveLimb(AvatarIKGoal.LeftFoot, HumanBone.LeftUpperLeg, HumanBone.LeftLowerLeg, HumanBone.LeftFoot);
-            SolveLimb(AvatarIKGoal.RightFoot, HumanBone.RightUpperLeg, HumanBone.RightLowerLeg, HumanBone.RightFoot);
         }
+        if (!any) return;
+        SolveLookAt();
+        SolveLimb(AvatarIKGoal.LeftHand, HumanBone.LeftUpperArm, HumanBone.LeftLowerArm, HumanBone.LeftHand);
+        SolveLimb(AvatarIKGoal.RightHand, HumanBone.RightUpperArm, HumanBone.RightLowerArm, HumanBone.RightHand);
+        SolveLimb(AvatarIKGoal.LeftFoot, HumanBone.LeftUpperLeg, HumanBone.LeftLowerLeg, HumanBone.LeftFoot);
+        SolveLimb(AvatarIKGoal.RightFoot, HumanBone.RightUpperLeg, HumanBone.RightLowerLeg, HumanBone.RightFoot);
     }
 
     void ClearGoals()
@@ -108,9 +110,10 @@ public sealed partial class Animator
         if (g.PositionWeight > 0f)
         {
             var target = Vector3.Lerp(end.Position, g.Position, g.PositionWeight);
-            // Elbows bend back, knees forward, when the pose gives no bend of its own.
+            // Elbows bend back and down, knees forward and up, when the pose gives no bend of its own.
+            var root = SkeletonRoot;
             bool arm = goal is AvatarIKGoal.LeftHand or AvatarIKGoal.RightHand;
-            var fallback = arm ? -SkeletonRoot.Forward : SkeletonRoot.Forward;
+            var fallback = arm ? -root.Forward - root.Up : root.Forward + 0.3f * root.Up;
             TwoBoneIk.Solve(upper, lower, end, target, g.Hint - upper.Position, g.HintWeight, fallback);
         }
         if (g.RotationWeight > 0f)

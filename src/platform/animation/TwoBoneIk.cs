@@ -13,7 +13,7 @@ internal static class TwoBoneIk
 {
     /// <param name="bendHint">World direction the middle joint should point to; projected onto the plane across the reach.</param>
     /// <param name="hintWeight">0 keeps the bend the pose already has, 1 bends towards <paramref name="bendHint"/>.</param>
-    /// <param name="fallbackBend">Used when the pose is straight along the reach and no hint is given.</param>
+    /// <param name="fallbackBend">The natural bend (elbows back, knees forward), used when the limb is straight.</param>
     public static void Solve(Transform upper, Transform lower, Transform end, Vector3 target,
         Vector3 bendHint, float hintWeight, Vector3 fallbackBend)
     {
@@ -28,7 +28,7 @@ internal static class TwoBoneIk
         var dir = toTarget / distance;
         float reach = Math.Clamp(distance, MathF.Abs(l1 - l2) + 1e-4f, l1 + l2 - 1e-5f);
 
-        var bend = BendDirection(b - a, dir, bendHint, hintWeight, fallbackBend);
+        var bend = BendDirection(a, b, c, dir, bendHint, hintWeight, fallbackBend);
         float cosA = Math.Clamp((l1 * l1 + reach * reach - l2 * l2) / (2f * l1 * reach), -1f, 1f);
         float sinA = MathF.Sqrt(1f - cosA * cosA);
         var elbow = a + (dir * cosA + bend * sinA) * l1;
@@ -40,10 +40,23 @@ internal static class TwoBoneIk
         lower.Rotation = MathX.FromToRotation(c2 - b2, goal - b2) * lower.Rotation;
     }
 
-    static Vector3 BendDirection(Vector3 upperBone, Vector3 dir, Vector3 hint, float hintWeight, Vector3 fallback)
+    // The pose's own bend (the middle joint's offset from the line root to end) carried over to the
+    // new reach; a straight limb has none and bends the natural way instead.
+    static Vector3 BendDirection(Vector3 a, Vector3 b, Vector3 c, Vector3 dir, Vector3 hint, float hintWeight, Vector3 fallback)
     {
-        var current = MathX.ProjectOnPlane(upperBone, dir);
-        var bend = current.LengthSquared() > 1e-8f ? Vector3.Normalize(current) : Vector3.Zero;
+        var chord = MathX.NormalizeSafe(c - a);
+        var offset = chord == Vector3.Zero ? Vector3.Zero : MathX.ProjectOnPlane(b - a, chord);
+        var bend = Vector3.Zero;
+        if (offset.Length() > 0.02f * Vector3.Distance(a, b))
+        {
+            var carried = MathX.ProjectOnPlane(offset, dir);
+            if (carried.LengthSquared() > 1e-8f) bend = Vector3.Normalize(carried);
+        }
+        if (bend == Vector3.Zero)
+        {
+            var f = MathX.ProjectOnPlane(fallback, dir);
+            if (f.LengthSquared() > 1e-8f) bend = Vector3.Normalize(f);
+        }
         if (hintWeight > 0f)
         {
             var h = MathX.ProjectOnPlane(hint, dir);
@@ -54,9 +67,6 @@ internal static class TwoBoneIk
             }
         }
         if (bend != Vector3.Zero) return bend;
-        var f = MathX.ProjectOnPlane(fallback, dir);
-        if (f.LengthSquared() > 1e-8f) return Vector3.Normalize(f);
-        var any = Vector3.Cross(dir, MathF.Abs(dir.Y) < 0.9f ? Vector3.UnitY : Vector3.UnitX);
-        return Vector3.Normalize(any);
+        return Vector3.Normalize(Vector3.Cross(dir, MathF.Abs(dir.Y) < 0.9f ? Vector3.UnitY : Vector3.UnitX));
     }
 }
