@@ -11,6 +11,7 @@ public sealed class AnimatorGraph
     readonly List<AnimatorParameter> _parameters = new();
     readonly Dictionary<int, int> _parameterById = new();
     readonly List<AnimatorLayer> _layers = new();
+    volatile bool _frozen;
 
     public AnimatorGraph(string name)
     {
@@ -19,7 +20,7 @@ public sealed class AnimatorGraph
     }
 
     public string Name { get; }
-    public bool IsFrozen { get; private set; }
+    public bool IsFrozen { get => _frozen; private set => _frozen = value; }
     public IReadOnlyList<AnimatorParameter> Parameters => _parameters;
     public IReadOnlyList<AnimatorLayer> Layers => _layers;
 
@@ -84,6 +85,11 @@ public sealed class AnimatorGraph
 
     /// <summary>Checks every reference in the graph and compiles it for playback; throws naming the first fault.</summary>
     public void Freeze()
+    {
+        lock (_parameters) FreezeOnce();
+    }
+
+    void FreezeOnce()
     {
         if (IsFrozen) return;
         if (_layers.Count == 0) throw new InvalidOperationException($"graph '{Name}' has no layers");

@@ -14,14 +14,22 @@ public abstract class Motion
     /// <summary>Whether a state playing this motion wraps around at the end (the state may override it).</summary>
     public abstract bool Loop { get; }
 
-    /// <summary>True once a graph using it has been frozen; frozen motions refuse edits.</summary>
-    public bool IsFrozen { get; private set; }
+    readonly Lock _freezing = new();
+    volatile bool _frozen;
 
+    /// <summary>True once a graph using it has been frozen; frozen motions refuse edits.</summary>
+    public bool IsFrozen => _frozen;
+
+    // Content statics are shared, so two graphs may freeze the same clip from different threads.
     internal void Freeze()
     {
-        if (IsFrozen) return;
-        OnFreeze();
-        IsFrozen = true;
+        if (_frozen) return;
+        lock (_freezing)
+        {
+            if (_frozen) return;
+            OnFreeze();
+            _frozen = true;
+        }
     }
 
     private protected abstract void OnFreeze();
