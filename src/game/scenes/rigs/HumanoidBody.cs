@@ -83,7 +83,7 @@ internal static class HumanoidBody
     /// <summary>Colours of one character's clothes and skin.</summary>
     public readonly record struct Outfit(Color Top, Color Sleeves, Color Trousers, Color Skin, Color Shoes);
 
-    /// <summary>The body every character wears: torso, limbs, head, hands and shoes; rig-specific extras come on top.</summary>
+    /// <summary>The body every character wears: torso, limbs, head, hands and shoes; each rig adds its own extras on top.</summary>
     public static void DressBody(Scene scene, Transform[] b, Outfit o)
     {
         Dress(scene, b[(int)HumanBone.Hips], "Pelvis", Primitive.Cube, new(0f, -0.02f, 0f), new(0.32f, 0.18f, 0.2f), o.Trousers);
