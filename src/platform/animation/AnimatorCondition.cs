@@ -1,0 +1,4 @@
+namespace Cellbreak.Platform.Animation;
+
+/// <summary>One test a transition needs to pass; all conditions of a transition must hold.</summary>
+public readonly record struct AnimatorCondition(AnimatorConditionMode Mode, string Parameter, float Threshold);
