@@ -1,0 +1,60 @@
+using System.Numerics;
+using Jitter2;
+using Jitter2.Collision;
+using Jitter2.Dynamics;
+
+namespace Cellbreak.Platform.Physics;
+
+public sealed partial class PhysicsWorld
+{
+    /// <summary>Contacts sliding slower than this (units per second) grip with their static friction.</summary>
+    const float SlidingSpeed = 0.05f;
+
+    readonly World.WorldStep _preSubStep;
+
+    /// <summary>
+    /// The engine keeps one friction value per contact, fixed when the contact starts. Before every
+    /// substep each contact gets the average of its two colliders' materials instead, static or dynamic
+    /// by how fast the surfaces slide, so a swapped material acts at the next step.
+    /// </summary>
+    void ApplyContactFriction(TimeStep step)
+    {
+        var contacts = _world!.RawData.Contacts;
+        for (int i = 0; i < contacts.Length; i++)
+        {
+            ref var cd = ref contacts[i];
+            if (!_byShapeId.TryGetValue(cd.Key.Key1, out var a) || !_byShapeId.TryGetValue(cd.Key.Key2, out var b)) continue;
+            bool sliding = IsSliding(ref cd);
+            cd.Friction = 0.5f * (Coefficient(a.Material, sliding) + Coefficient(b.Material, sliding));
+        }
+    }
+
+    static float Coefficient(FrictionMaterial? m, bool sliding) =>
+        m is null ? FrictionMaterial.DefaultFriction : sliding ? m.DynamicFriction : m.StaticFriction;
+
+    static bool IsSliding(ref ContactData cd)
+    {
+        uint used = cd.UsageMask;
+        ref var contact = ref cd.Contact0;
+        if ((used & ContactData.MaskContact0) != 0) contact = ref cd.Contact0;
+        else if ((used & ContactData.MaskContact1) != 0) contact = ref cd.Contact1;
+        else if ((used & ContactData.MaskContact2) != 0) contact = ref cd.Contact2;
+        else if ((used & ContactData.MaskContact3) != 0) contact = ref cd.Contact3;
+        else return false;
+        ref var b1 = ref cd.Body1.Data;
+        ref var b2 = ref cd.Body2.Data;
+        var v1 = b1.Velocity.ToV() + Vector3.Cross(b1.AngularVelocity.ToV(), contact.RelativePosition1.ToV());
+        var v2 = b2.Velocity.ToV() + Vector3.Cross(b2.AngularVelocity.ToV(), contact.RelativePosition2.ToV());
+        var relative = v1 - v2;
+        var n = contact.Normal.ToV();
+        var tangential = relative - n * Vector3.Dot(relative, n);
+        return tangential.LengthSquared() > SlidingSpeed * SlidingSpeed;
+    }
+
+    /// <summary>Trigger volumes never reach the solver: they push nothing and nothing pushes them.</summary>
+    sealed class TriggerPairFilter : IBroadPhaseFilter
+    {
+        public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB) =>
+            !(proxyA is ColliderShape a && a.Owner.IsTrigger) && !(proxyB is ColliderShape b && b.Owner.IsTrigger);
+    }
+}
