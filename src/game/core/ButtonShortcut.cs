@@ -9,9 +9,14 @@ public sealed class ButtonShortcut : Behaviour, IFrameUpdate
     public Key _key = Key.None;
     public Key _alternateKey = Key.None;
 
+    /// <summary>A mouse button that also clicks it while the cursor is locked to play (-1 for none).</summary>
+    public int _mouseButton = -1;
+
     public void FrameUpdate()
     {
-        if (!Input.GetKeyDown(_key) && (_alternateKey == Key.None || !Input.GetKeyDown(_alternateKey))) return;
+        bool pressed = Input.GetKeyDown(_key) || (_alternateKey != Key.None && Input.GetKeyDown(_alternateKey))
+                       || (_mouseButton >= 0 && Input.CursorLocked && Input.GetMouseButtonDown(_mouseButton));
+        if (!pressed) return;
         var button = GetComponent<ButtonWidget>();
         if (button is null || !button.Reacts) return;
         if (Scene.Ui.HitTest(button.Rect.Center) != button) return;

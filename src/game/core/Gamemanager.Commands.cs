@@ -55,4 +55,24 @@ public sealed partial class Gamemanager
         _pickingLock = false;
         if (_mainCamera is not null) _mainCamera.CullingMask = _normalState;
     }
+
+    public void OnWeapon() => HandleAnimations._instance?.handleWeapons();
+
+    public void OnCrouching()
+    {
+        var states = StateManager._instance;
+        if (states is null) return;
+        states._crouching = !states._crouching;
+        if (_crouchingSprite is not null) _crouchingSprite.DefaultColor = states._crouching ? Color.Red : Color.White;
+        Runtime.Analytics.LogEvent("ingameplay_playercrouching");
+    }
+
+    public void OnRunning()
+    {
+        var states = StateManager._instance;
+        if (states is null) return;
+        states._walk = !states._walk;
+        if (_runningSprite is not null) _runningSprite.DefaultColor = states._walk ? Color.White : Color.Red;
+        Runtime.Analytics.LogEvent("ingameplay_playerruning");
+    }
 }

@@ -1,4 +1,5 @@
 using Cellbreak.Game.Core;
+using Cellbreak.Game.Player;
 
 namespace Cellbreak.Game.Scenes;
 
@@ -8,9 +9,12 @@ public static class GameplayHudBuilder
     static readonly Vector2 TopLeft = new(0f, 0f), TopCenter = new(0.5f, 0f), TopRight = new(1f, 0f);
     static readonly Vector2 BottomRight = new(1f, 1f);
 
-    public static void Build(Scene scene, Gamemanager gm)
+    public static void Build(Scene scene, Gamemanager gm, InputHandler.InputMode mode)
     {
         var hud = UiFactory.Canvas(scene, "HUD").Transform;
+        BuildTouchControls(scene, hud, mode);
+        BuildNoiseMeter(scene, hud);
+        hud.Object.AddComponent<DesktopCursor>()._inputMode = mode;
 
         var timerBack = UiFactory.Panel(scene, hud, "Countdown", new Vector2(150f, 56f), new Vector2(0f, 16f), new Color(0f, 0f, 0f, 0.5f));
         timerBack.Anchor = TopCenter; timerBack.Pivot = TopCenter;
@@ -35,17 +39,20 @@ public static class GameplayHudBuilder
         takeDown.Object.SetActive(false);
         gm._enemyTakeDownButton = takeDown.Object;
 
-        var punch = UiFactory.Button(scene, hud, "Punch", "Punch", new Vector2(120f, 120f), new Vector2(-40f, -40f), anchor: BottomRight);
+        var punch = UiFactory.Button(scene, hud, "Punch", "Punch", new Vector2(120f, 120f), new Vector2(-40f, -40f), gm, nameof(Gamemanager.OnWeapon), BottomRight);
         punch.Shape = SpriteShape.Circle;
+        Shortcut(punch, Key.F)._mouseButton = 0;
         gm._punchButton = punch.Object;
-        var bat = UiFactory.Button(scene, hud, "Bat", "Bat", new Vector2(120f, 120f), new Vector2(-40f, -40f), anchor: BottomRight);
+        var bat = UiFactory.Button(scene, hud, "Bat", "Bat", new Vector2(120f, 120f), new Vector2(-40f, -40f), gm, nameof(Gamemanager.OnWeapon), BottomRight);
         bat.Shape = SpriteShape.Circle;
+        Shortcut(bat, Key.F)._mouseButton = 0;
         bat.Object.SetActive(false);
         gm._batButton = bat.Object;
 
-        gm._runningSprite = UiFactory.Button(scene, hud, "Run", "Run", new Vector2(120f, 64f), new Vector2(-180f, -40f), anchor: BottomRight);
-        gm._runningSprite.DefaultColor = Color.White;
-        gm._crouchingSprite = UiFactory.Button(scene, hud, "Crouch", "Crouch", new Vector2(120f, 64f), new Vector2(-315f, -40f), anchor: BottomRight);
+        gm._runningSprite = UiFactory.Button(scene, hud, "Run", "Run", new Vector2(120f, 64f), new Vector2(-180f, -40f), gm, nameof(Gamemanager.OnRunning), BottomRight);
+        gm._runningSprite.DefaultColor = Color.Red;    // the player starts in run mode
+        Shortcut(gm._runningSprite, Key.LeftShift, Key.RightShift);
+        gm._crouchingSprite = UiFactory.Button(scene, hud, "Crouch", "Crouch", new Vector2(120f, 64f), new Vector2(-315f, -40f), gm, nameof(Gamemanager.OnCrouching), BottomRight);
         gm._crouchingSprite.DefaultColor = Color.White;
 
         BuildDialogs(scene, gm);
@@ -98,10 +105,48 @@ public static class GameplayHudBuilder
         return panel.Transform;
     }
 
-    static void Shortcut(ButtonWidget button, Key key, Key alternate = Key.None)
+    static ButtonShortcut Shortcut(ButtonWidget button, Key key, Key alternate = Key.None)
     {
         var s = button.Object.AddComponent<ButtonShortcut>();
         s._key = key;
         s._alternateKey = alternate;
+        return s;
+    }
+
+    /// <summary>The stick (bottom left) and the look area (right half), shown only when playing by touch.</summary>
+    static void BuildTouchControls(Scene scene, Transform hud, InputHandler.InputMode mode)
+    {
+        var look = scene.CreateObject("LookArea", hud).AddComponent<Widget>();
+        look.Anchor = new Vector2(1f, 0.5f);
+        look.Pivot = new Vector2(1f, 0.5f);
+        look.Size = new Vector2(640f, 720f);
+        look.Object.AddComponent<TouchField>()._touchSenstivity = 1f;
+
+        var stick = UiFactory.Panel(scene, hud, "Joystick", new Vector2(220f, 220f), new Vector2(60f, -60f), new Color(1f, 1f, 1f, 0.18f));
+        stick.Shape = SpriteShape.Circle;
+        stick.Anchor = new Vector2(0f, 1f);
+        stick.Pivot = new Vector2(0f, 1f);
+        var knob = UiFactory.Panel(scene, stick.Transform, "Knob", new Vector2(96f, 96f), Vector2.Zero, new Color(1f, 1f, 1f, 0.55f));
+        knob.Shape = SpriteShape.Circle;
+        var joystick = stick.Object.AddComponent<Joystick>();
+        joystick._stickClampingPosition = 55f;
+        joystick._senstivity = 1f;
+
+        bool touch = mode == InputHandler.InputMode.Mobile;
+        look.Object.SetActive(touch);
+        stick.Object.SetActive(touch);
+    }
+
+    /// <summary>The noise meter: guards hear the player while it is past its mark.</summary>
+    static void BuildNoiseMeter(Scene scene, Transform hud)
+    {
+        var back = UiFactory.Panel(scene, hud, "Noise", new Vector2(220f, 18f), new Vector2(0f, 84f), new Color(0f, 0f, 0f, 0.5f));
+        back.Anchor = TopCenter; back.Pivot = TopCenter;
+        back.Shape = SpriteShape.Rectangle;
+        var fill = UiFactory.Panel(scene, back.Transform, "Level", new Vector2(220f, 18f), Vector2.Zero, new Color(1f, 0.78f, 0.2f));
+        fill.Shape = SpriteShape.Rectangle;
+        fill.FillAmount = 0f;
+        var mark = UiFactory.Panel(scene, back.Transform, "Mark", new Vector2(3f, 24f), new Vector2(220f * 0.3f - 110f, 0f), new Color(1f, 1f, 1f, 0.8f));
+        mark.Shape = SpriteShape.Rectangle;
     }
 }

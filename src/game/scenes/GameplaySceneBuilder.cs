@@ -21,20 +21,22 @@ public static class GameplaySceneBuilder
         sun.Transform.Rotation = MathX.Euler(55f, -35f, 0f);
         var sunLight = sun.AddComponent<Light>();
         sunLight.Kind = LightKind.Directional;
-        sunLight.Intensity = 0.75f;
-        scene.Rendering.Ambient = new Color(0.32f, 0.33f, 0.38f);
+        sunLight.Intensity = 0.55f;
+        scene.Rendering.Ambient = new Color(0.26f, 0.27f, 0.31f);
 
         var prison = scene.CreateObject("Prison Light");
         prison.Transform.Position = new Vector3(0f, 6f, 0f);
         var prisonLight = prison.AddComponent<Light>();
         prisonLight.Color = new Color(1f, 0.86f, 0.62f);
-        prisonLight.Intensity = 0.8f;
+        prisonLight.Intensity = 0.45f;
         prisonLight.Range = 40f;
 
-        BuildPlayer(scene);
+        var mode = scene.Runtime.Options.TouchControls ? InputHandler.InputMode.Mobile : InputHandler.InputMode.Desktop;
+        scene.CreateObject("AnimatorHashes").AddComponent<AnimatorHashes>();
+        var player = PlayerBuilder.Build(scene, mode);
         // The controller comes before the camera rig so the player is placed when the rig is created.
         var manager = scene.CreateObject("Gamemanager").AddComponent<Gamemanager>();
-        var rig = BuildCameraRig(scene);
+        var rig = BuildCameraRig(scene, mode);
 
         manager._levels = table.ToLevels(scene, scene.CreateObject("Level Starts").Transform);
         manager._prisonLight = prisonLight;
@@ -47,38 +49,31 @@ public static class GameplaySceneBuilder
         manager._normalState = ~0;
         manager._lockPickingState = 1 << 5;   // the UI layer only
 
-        GameplayHudBuilder.Build(scene, manager);
+        GameplayHudBuilder.Build(scene, manager, mode);
+        player.GetComponent<InputHandler>()!._footStepsHandling = scene.Find("HUD/Noise/Level")!.GetComponent<SpriteWidget>();
     }
 
-    static SceneObject BuildPlayer(Scene scene)
-    {
-        var player = scene.CreateObject("Player");
-        player.Tag = "Player";
-        player.Layer = 9;
-        var body = scene.CreateObject("Body", player.Transform);
-        body.Transform.LocalPosition = new Vector3(0f, 0.9f, 0f);
-        body.Transform.LocalScale = new Vector3(0.6f, 0.9f, 0.6f);
-        var mesh = body.AddComponent<MeshRenderer>();
-        mesh.Mesh = Primitive.Capsule;
-        mesh.Color = new Color(1f, 0.47f, 0.08f);
-        return player;
-    }
-
-    /// <summary>Root (follows) → pivot (tilts) → camera holder (distance) → shake → camera.</summary>
-    static SceneObject BuildCameraRig(Scene scene)
+    /// <summary>Root (follows, yaws) → pivot (tilts, stance height) → camera holder (distance) → camera with its shake.</summary>
+    static SceneObject BuildCameraRig(Scene scene, InputHandler.InputMode mode)
     {
         var root = scene.CreateObject("CameraHold");
         var follow = root.AddComponent<Camera_Follow>();
+        follow._inputMode = mode;
+        follow._moveSpeed = 10f;
+        follow._turnSpeed = mode == InputHandler.InputMode.Desktop ? 1.2f : 2.5f;
+        follow._turnSmoothing = 0.05f;
+        follow._tiltMax = 55f;
+        follow._tiltMin = 35f;
         follow.Enabled = false;          // the objective dialog holds the camera until OK
         var pivot = scene.CreateObject("Pivot", root.Transform);
-        pivot.Transform.LocalPosition = new Vector3(0f, 1.6f, 0f);
-        pivot.Transform.LocalRotation = MathX.Euler(15f, 0f, 0f);
+        pivot.Transform.LocalPosition = new Vector3(0.45f, 1.55f, 0f);
+        pivot.Transform.LocalRotation = MathX.Euler(12f, 0f, 0f);
         var holder = scene.CreateObject("CameraHolder", pivot.Transform);
-        holder.Transform.LocalPosition = new Vector3(0f, 0f, -2f);
-        var shake = scene.CreateObject("Shake", holder.Transform);
-        var cam = scene.CreateObject("Main Camera", shake.Transform);
+        var cam = scene.CreateObject("Main Camera", holder.Transform);
         cam.Tag = Camera.MainCameraTag;
         cam.AddComponent<Camera>().FieldOfView = 60f;
+        cam.AddComponent<ShakeCamera>();
+        cam.AddComponent<AudioListener>();
         return root;
     }
 }

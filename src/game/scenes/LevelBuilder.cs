@@ -1,4 +1,6 @@
 using Cellbreak.Platform.Content;
+using Cellbreak.Platform.Navigation;
+using Cellbreak.Platform.Physics;
 using Cellbreak.Platform.Services;
 
 namespace Cellbreak.Game.Scenes;
@@ -13,7 +15,10 @@ public static class LevelBuilder
     public const int EnvironmentLayer = 8;
 
     static readonly HashSet<string> TopLevel = new(StringComparer.Ordinal) { "name", "geometry", "lights" };
-    static readonly HashSet<string> GeometryFields = new(StringComparer.Ordinal) { "id", "tag", "material", "position", "size", "rotation" };
+    static readonly HashSet<string> GeometryFields = new(StringComparer.Ordinal) { "id", "tag", "material", "position", "size", "rotation", "mass" };
+
+    /// <summary>How guards' walkable area is baked: a quarter-metre grid eroded by a guard's radius.</summary>
+    public static readonly NavBakeSettings NavSettings = new() { CellSize = 0.25f, AgentRadius = 0.4f, Layers = 1 << EnvironmentLayer };
     static readonly HashSet<string> LightFields = new(StringComparer.Ordinal) { "position", "color", "intensity", "range" };
 
     /// <summary>Builds the level under a new root at the world origin, or returns null after logging what is wrong.</summary>
@@ -34,6 +39,8 @@ public static class LevelBuilder
             foreach (var g in plan.Geometry) BuildBox(scene, root.Transform, g);
             foreach (var l in plan.Lights) BuildLight(scene, root.Transform, l);
         }
+        // Guards walk what the level's static colliders leave free; each level bakes its own.
+        scene.Navigation.Bake(NavSettings);
         log.Info($"Level '{plan.Name}' built from {doc.FileName}: {plan.Geometry.Count} boxes, {plan.Lights.Count} lights");
         return root;
     }
@@ -59,7 +66,9 @@ public static class LevelBuilder
                     Position = r.Vector3(item, "position") ?? Vector3.Zero,
                     Size = r.Vector3(item, "size") ?? Vector3.One,
                     Rotation = r.Vector3(item, "rotation", required: false) ?? Vector3.Zero,
+                    Mass = r.Number(item, "mass", required: false) ?? 0f,
                 };
+                if (box.Mass < 0f) r.Fail(item, $"geometry '{box.Id}' field 'mass' expected kilograms above 0 (leave it out for static geometry)");
                 if (box.Id.Length > 0 && !ids.Add(box.Id)) r.Fail(item, $"geometry id '{box.Id}' is used twice");
                 if (!LevelMaterials.SurfaceTags.Contains(box.Tag))
                     r.Fail(item, $"geometry '{box.Id}' tag '{box.Tag}' is not one of Metal, Wood, Ground, Untagged");
@@ -108,7 +117,14 @@ public static class LevelBuilder
         var mesh = obj.AddComponent<MeshRenderer>();
         mesh.Color = LevelMaterials.Colors[box.Material];
         mesh.Material = box.Material;
-        mesh.Static = true;
+        obj.AddComponent<BoxCollider>();
+        if (box.Mass > 0f)
+        {
+            // A prop that can be pushed about: a body of its own, not part of the walkable area.
+            obj.Layer = 0;
+            obj.AddComponent<RigidBody>().Mass = box.Mass;
+        }
+        else mesh.Static = true;
     }
 
     static void BuildLight(Scene scene, Transform parent, LevelPlan.PointLight l)

@@ -13,6 +13,7 @@ internal sealed class LevelPlan
         public string Tag = "";
         public string Material = "";
         public Vector3 Position, Size, Rotation;
+        public float Mass;
     }
 
     public sealed class PointLight

@@ -1,25 +1,78 @@
 namespace Cellbreak.Game.Player;
 
 /// <summary>
-/// Carried by the camera rig's root: eases the rig towards the player every late frame. Disabled
-/// while dialogs hold the camera; the level controller switches it.
+/// The camera rig's root: turns the rig from look input (yaw on the root, pitch on the pivot) and
+/// eases it towards the player, after every other frame's work.
 /// </summary>
 [RunOrder(1000)]
 public sealed class Camera_Follow : Behaviour, ILateFrameUpdate
 {
+    public InputHandler.InputMode _inputMode = InputHandler.InputMode.Desktop;
+    public bool _inverted;
     public Transform? _target;
-    public float _moveSpeed = 8f;
+    public float _moveSpeed = 10f;
+    public float _turnSpeed = 1.5f;
+    public float _turnSmoothing = 0.1f;
+    public float _tiltMax = 60f;
+    public float _tiltMin = 30f;
+    public Transform? _camTransform;
+    public Transform? _pivot;
+    internal float lookAngle;
+    internal float _tiltAngle;
+    internal float _smoothX, _smoothY;
+    float _smoothXvelocity, _smoothYvelocity;
+    static Camera_Follow? _localInstance;
+
+    public static Camera_Follow? getInstance() => _localInstance;
 
     protected override void OnCreated()
     {
-        // Start on the player so the first frames, under the objective dialog, show the level.
+        _camTransform = GetComponentInChildren<Camera>(includeInactive: true)?.Transform;
+        _pivot = Transform.ChildCount > 0 ? Transform.GetChild(0) : null;
+        _localInstance = this;
+
+        // Start on the player so the frames under the objective dialog show the level.
         _target ??= Core.Gamemanager._playerTransform;
-        if (_target is not null) Transform.SetPositionAndRotation(_target.Position, _target.Rotation);
+        if (_target is not null)
+        {
+            Transform.Position = _target.Position;
+            lookAngle = MathX.ToEuler(_target.Rotation).Y;
+            Transform.Rotation = MathX.Euler(0f, lookAngle, 0f);
+        }
+        if (_pivot is not null) _tiltAngle = Pitch(_pivot.LocalRotation);
+    }
+
+    float Pitch(Quaternion q)
+    {
+        float x = MathX.ToEuler(q).X;
+        if (x > 180f) x -= 360f;
+        return _inverted ? -x : x;
     }
 
     public void LateFrameUpdate()
     {
-        if (_target is null) return;
-        Transform.Position = Vector3.Lerp(Transform.Position, _target.Position, MathX.Clamp01(_moveSpeed * Clock.FrameTime));
+        Vector2 look = _inputMode == InputHandler.InputMode.Desktop
+            ? new Vector2(Input.GetAxis("Mouse X"), Input.GetAxis("Mouse Y"))
+            : TouchField._touchOutputVector;
+
+        if (_turnSmoothing > 0f)
+        {
+            _smoothX = MathX.SmoothDamp(_smoothX, look.X, ref _smoothXvelocity, _turnSmoothing, Clock.FrameTime);
+            _smoothY = MathX.SmoothDamp(_smoothY, look.Y, ref _smoothYvelocity, _turnSmoothing, Clock.FrameTime);
+        }
+        else
+        {
+            _smoothX = look.X;
+            _smoothY = look.Y;
+        }
+
+        lookAngle += _smoothX * _turnSpeed;
+        Transform.Rotation = MathX.Euler(0f, lookAngle, 0f);
+
+        _tiltAngle = MathX.Clamp(_tiltAngle - _smoothY * _turnSpeed, -_tiltMin, _tiltMax);
+        if (_pivot is not null) _pivot.LocalRotation = MathX.Euler((_inverted ? -1f : 1f) * _tiltAngle, 0f, 0f);
+
+        if (_target is not null)
+            Transform.Position = Vector3.Lerp(Transform.Position, _target.Position, MathX.Clamp01(Clock.FrameTime * _moveSpeed));
     }
 }

@@ -1,0 +1,101 @@
+using Cellbreak.Game.Core;
+
+namespace Cellbreak.Game.Player;
+
+/// <summary>
+/// The player's input component. Every physics step: sample input (keys and mouse, or the
+/// on-screen stick), copy it into the state record, ease the camera pivot, pace the footstep
+/// noise guards listen to, shake and zoom the camera, and pull the camera in before walls.
+/// </summary>
+[RunOrder(-40)]
+public sealed partial class InputHandler : Behaviour, IPhysicsStep
+{
+    public enum InputMode { Mobile = 0, Desktop = 1 }
+
+    public InputMode _currentInputMode = InputMode.Mobile;
+    public float _horizontal, _vertical;
+    public float _mouse1, _mouse2, _fire3, _middleMouse, _mouseX, _mouseY;
+    internal StateManager? _states;
+    internal int _layerMask = ~0;
+    public SpriteWidget? _footStepsHandling;
+    public float _walkingSound;
+    internal Cellbreak.Platform.Animation.Animator? _localAnimator;
+    public static InputHandler? _scriptReference;
+
+    protected override void OnActivated() => _scriptReference = this;
+
+    protected override void OnStarted()
+    {
+        StartCamera();
+        _localAnimator = GetComponentInChildren<Cellbreak.Platform.Animation.Animator>();
+        _states = GetComponent<StateManager>();
+        _layerMask = ~(1 << Object.Layer);
+        if (_states is not null) _states._layerMask = _layerMask;
+    }
+
+    public void PhysicsStep()
+    {
+        if (_states is null) return;
+        handleInput();
+        updateStates();
+        handleFootSteps();
+        handleShake();
+        cameraCollisions();
+    }
+
+    void handleInput()
+    {
+        if (_currentInputMode == InputMode.Desktop) handleDesktopInput();
+        else handleMobileInput();
+    }
+
+    void handleDesktopInput()
+    {
+        _horizontal = Input.GetAxis("Horizontal");
+        _vertical = Input.GetAxis("Vertical");
+        _mouse1 = Input.GetAxis("Fire1");
+        _mouse2 = Input.GetAxis("Fire2");
+        if (Input.GetKeyDown(Key.C)) _states!._crouching = !_states._crouching;
+        showTakeDownButton();
+        _middleMouse = Input.GetAxis("Mouse ScrollWheel");
+        _mouseX = Input.GetAxis("Mouse X");
+        _mouseY = Input.GetAxis("Mouse Y");
+        _fire3 = Input.GetAxis("Fire3");
+    }
+
+    void handleMobileInput()
+    {
+        _horizontal = Joystick._joyStickOutput.X;
+        _vertical = Joystick._joyStickOutput.Y;
+        showTakeDownButton();
+    }
+
+    void showTakeDownButton()
+    {
+        var button = Gamemanager._gameManagerInstance?._enemyTakeDownButton;
+        if (button is not null && button.ActiveSelf != _states!._canTakeDown) button.SetActive(_states._canTakeDown);
+    }
+
+    void updateStates()
+    {
+        var s = _states!;
+        s._canRun = !s._aiming;
+        s._horizontal = _horizontal;
+        s._vertical = _vertical;
+        s._shoot = false;
+        _targetZ = _cameraNormalZ;
+        _targetFOV = _normalFOV;
+        handleCameraPivotPositioning();
+    }
+
+    void handleFootSteps()
+    {
+        var s = _states!;
+        float target = _vertical == 0f && _horizontal == 0f ? 0f
+            : s._crouching ? 0.3f
+            : s._walk ? 0.5f
+            : 1f;
+        _walkingSound = MathX.MoveTowards(_walkingSound, target, Clock.PhysicsStepTime);
+        if (_footStepsHandling is not null) _footStepsHandling.FillAmount = _walkingSound;
+    }
+}

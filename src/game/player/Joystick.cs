@@ -1,0 +1,58 @@
+namespace Cellbreak.Game.Player;
+
+/// <summary>
+/// The on-screen stick. The knob (first child) follows the finger's movement from the centre,
+/// held inside a circle of radius p × √2; its offset over that radius is the movement input.
+/// Canvas y grows downwards, so the published y is the knob's upward offset.
+/// </summary>
+public sealed class Joystick : Behaviour, IFrameUpdate, IPointerHandler
+{
+    public float _stickClampingPosition = 60f;
+    public float _senstivity = 1f;
+    internal float _clampingDistance;
+    internal Transform? _stick;
+    internal TouchRecord? _touch;
+    public static Vector2 _joyStickOutput;
+    internal bool _touchStatus;
+
+    protected override void OnStarted()
+    {
+        _touch = null;
+        _touchStatus = false;
+        _joyStickOutput = Vector2.Zero;
+        _stick = Transform.ChildCount > 0 ? Transform.GetChild(0) : null;
+        _clampingDistance = new Vector3(_stickClampingPosition, _stickClampingPosition, 0f).Length();
+    }
+
+    public void FrameUpdate()
+    {
+        if (_stick is null || _clampingDistance <= 0f) return;
+        if (_touch is not null)
+        {
+            if (!_touchStatus) _touchStatus = true;
+            else
+            {
+                var delta = Scene.Ui.CurrentTouch.Delta;
+                var p = _stick.LocalPosition + new Vector3(delta.X * _senstivity, delta.Y * _senstivity, 0f);
+                float len = p.Length();
+                if (len > _clampingDistance) p *= _clampingDistance / len;
+                _stick.LocalPosition = p;
+            }
+        }
+        var knob = _stick.LocalPosition;
+        _joyStickOutput = new Vector2(knob.X / _clampingDistance, -knob.Y / _clampingDistance);
+    }
+
+    public void stickPressed() => _touch = Scene.Ui.CurrentTouch;
+
+    public void stickReleased()
+    {
+        _touch = null;
+        if (_stick is not null) _stick.LocalPosition = Vector3.Zero;
+        _touchStatus = false;
+    }
+
+    void IPointerHandler.OnPointerDown(TouchRecord touch) => stickPressed();
+    void IPointerHandler.OnPointerDrag(TouchRecord touch) { }
+    void IPointerHandler.OnPointerUp(TouchRecord touch) => stickReleased();
+}

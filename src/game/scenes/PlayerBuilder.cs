@@ -1,0 +1,73 @@
+using Cellbreak.Game.Combat;
+using Cellbreak.Game.Player;
+using Cellbreak.Game.Scenes.Audio;
+using Cellbreak.Game.Scenes.Rigs;
+using Cellbreak.Platform.Audio;
+using Cellbreak.Platform.Physics;
+
+namespace Cellbreak.Game.Scenes;
+
+/// <summary>The player object: body, collider, animated rig, state record, input, locomotion, animation driver and sounds.</summary>
+public static class PlayerBuilder
+{
+    public const int PlayerLayer = 9;
+
+    // Mass chosen with the drag of 4 so the fixed forces give walking pace (15 N → 2.5 m/s) and a run (30 N → 5 m/s).
+    public const float Mass = 1.5f;
+
+    public static SceneObject Build(Scene scene, InputHandler.InputMode mode)
+    {
+        var player = scene.CreateObject("Player");
+        player.Tag = "Player";
+        player.Layer = PlayerLayer;
+
+        var capsule = player.AddComponent<CapsuleCollider>();
+        capsule.Radius = 0.3f;
+        capsule.Height = 1.8f;
+        capsule.Center = new Vector3(0f, 0.9f, 0f);
+        var body = player.AddComponent<RigidBody>();
+        body.Mass = Mass;
+        body.FreezeRotation = Axes.X | Axes.Z;
+
+        PrisonerRig.Build(scene, player.Transform, player);
+
+        player.AddComponent<StateManager>();
+        var input = player.AddComponent<InputHandler>();
+        input._currentInputMode = mode;
+        input._cameraNormalZ = -2.6f;
+        input._cameraDetectionMask = 1 << LevelBuilder.EnvironmentLayer;
+        input._fovValuesHandler =
+        [
+            new() { _yLimits = 1.55f, _zlimits = 0f },
+            new() { _yLimits = 1.05f, _zlimits = 0.35f },
+        ];
+        player.AddComponent<PlayerMovement>();
+        player.AddComponent<HandleAnimations>();
+        BuildAudio(scene, player);
+        return player;
+    }
+
+    static void BuildAudio(Scene scene, SceneObject player)
+    {
+        var audio = player.AddComponent<CharacterAudioManager>();
+        audio._audioShots = [GameSounds.GunEmpty, GameSounds.GunReload, GameSounds.GunEmpty, GameSounds.PistolShot];
+        audio._playerFootStepClips = [.. GameSounds.WalkSteps];
+        audio._hitClips = [GameSounds.BodyHit];
+        audio._crochingSoundThreshold = 0.45f;
+        audio._walkingSoundThreshold = 0.35f;
+        audio._runningThreshold = 0.25f;
+        audio._punchSound = GameSounds.Punch;
+        audio._neckBreakAudioClip = GameSounds.NeckBreak;
+        audio._generalAudioSource = Source(scene, player, "General", 0.9f);
+        audio._shootingAudioSource = Source(scene, player, "Shooting", 1f);
+        audio._footStepsAudioSource = Source(scene, player, "Footsteps", 0.6f);
+        audio._animatorAudioSource = Source(scene, player, "Animator", 0.9f);
+    }
+
+    static AudioSource Source(Scene scene, SceneObject player, string name, float volume)
+    {
+        var s = scene.CreateObject(name + " Audio", player.Transform).AddComponent<AudioSource>();
+        s.Volume = volume;
+        return s;
+    }
+}
