@@ -60,7 +60,8 @@ internal static class DesktopHost
             runtime.Drawer = renderer;
             // Falls back to silence (and says so once) where there is no sound device, as under CI.
             using var sound = audio.OpenBackend(new RaylibAudioBackend());
-            runtime.Start(GameSetup.GameplayIndex);
+            renderer.Overlay.Visible = options.DebugView;
+            runtime.Start(options.Sandbox ? GameSetup.SandboxIndex : GameSetup.GameplayIndex);
             return RunFrames(runtime, renderer, sound, options);
         }
         catch (Exception ex)
@@ -99,6 +100,7 @@ internal static class DesktopHost
             float dt = (float)Math.Min(measured, 0.1);
 
             if (IsKeyPressed(KeyboardKey.F3)) overlay.Visible = !overlay.Visible;
+            if (IsKeyPressed(KeyboardKey.F4)) renderer.Overlay.Visible = !renderer.Overlay.Visible;
             int w = GetScreenWidth(), h = GetScreenHeight();
             var scene = runtime.ActiveScene ?? throw new InvalidOperationException("no scene is loaded");
             input.Poll(runtime.Input, w, h);

@@ -33,6 +33,8 @@ public sealed record DesktopOptions
     public bool TouchControls { get; init; }
     public bool Msaa { get; init; }
     public bool ShowFps { get; init; }
+    public bool DebugView { get; init; }
+    public bool Sandbox { get; init; }
 
     /// <summary>When to stop on our own: the given time, about a second for a bare screenshot, else never.</summary>
     public double? StopAfterSeconds => QuitAfter ?? (Screenshot is not null ? 1.0 : null);

@@ -30,10 +30,12 @@ internal static class Program
         var touch = new Option<bool>("--touch") { Description = "Use the touch controls (on-screen stick and buttons, driven by the mouse)" };
         var msaa = new Option<bool>("--msaa") { Description = "Smooth edges with 4x multisampling (costs frame time under software GL)" };
         var fps = new Option<bool>("--fps") { Description = "Start with the frame-time overlay shown (F3 toggles it)" };
+        var debugView = new Option<bool>("--debug-view") { Description = "Start with colliders and the walkable area drawn (F4 toggles it)" };
+        var sandbox = new Option<bool>("--sandbox") { Description = "Open the physics and navigation sandbox instead of the game" };
 
         var root = new RootCommand("Cellbreak: get the prisoner out of a guarded prison, level by level.")
         {
-            dataDir, seed, level, screenshot, quitAfter, touch, msaa, fps,
+            dataDir, seed, level, screenshot, quitAfter, touch, msaa, fps, debugView, sandbox,
         };
         root.SetAction(result =>
         {
@@ -47,6 +49,8 @@ internal static class Program
                 TouchControls = result.GetValue(touch),
                 Msaa = result.GetValue(msaa),
                 ShowFps = result.GetValue(fps),
+                DebugView = result.GetValue(debugView),
+                Sandbox = result.GetValue(sandbox),
             };
             if (options.Validate() is { } problem)
             {

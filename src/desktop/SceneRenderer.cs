@@ -14,6 +14,7 @@ internal sealed unsafe class SceneRenderer : IFrameDrawer, IDisposable
     readonly LitShader _shader = new();
     readonly StaticBatcher _static;
     readonly CanvasRenderer _canvas;
+    readonly WorldOverlay _overlay = new();
     Material _material;
     MeshRenderer[] _translucent = new MeshRenderer[32];
     float[] _translucentKeys = new float[32];
@@ -32,19 +33,23 @@ internal sealed unsafe class SceneRenderer : IFrameDrawer, IDisposable
     public int StaticBatches => _static.Batches.Count;
     public int LightsDropped => _shader.LightsDropped;
 
+    /// <summary>The collider and walkable-area view (F4).</summary>
+    public WorldOverlay Overlay => _overlay;
+
     public void Draw(Scene scene)
     {
         DrawCalls = 0;
         int w = GetScreenWidth(), h = GetScreenHeight();
         var camera = scene.Rendering.MainCamera;
         ClearBackground(Coordinates.ToRaylib(camera?.ClearColor ?? Color.Black));
-        if (camera is not null) DrawWorld(scene.Rendering, camera);
+        if (camera is not null) DrawWorld(scene, camera);
         _canvas.Draw(scene, w, h);
     }
 
     // Raylib takes the aspect from the window itself; the host keeps Camera.Aspect in line for the game.
-    void DrawWorld(RenderWorld world, Camera camera)
+    void DrawWorld(Scene scene, Camera camera)
     {
+        var world = scene.Rendering;
         _static.Refresh(world);
 
         var t = camera.Transform;
@@ -80,6 +85,8 @@ internal sealed unsafe class SceneRenderer : IFrameDrawer, IDisposable
             Submit(_primitives.Mesh(m.Mesh), Coordinates.ToRaylib(m.Color), m.Unlit, Coordinates.ToRaylibMatrix(m.Transform.LocalToWorld));
         }
         DrawTranslucent();
+        _shader.SetUnlit(true);
+        _overlay.Draw(scene, _material);
         EndMode3D();
     }
 
@@ -124,6 +131,7 @@ internal sealed unsafe class SceneRenderer : IFrameDrawer, IDisposable
 
     public void Dispose()
     {
+        _overlay.Dispose();
         _static.Dispose();
         _primitives.Dispose();
         // Only the maps array is the material's own; its texture is raylib's default and the shader is ours.

@@ -9,10 +9,14 @@ public static class GameSetup
     public const int MainMenuIndex = 1;
     public const int GameplayIndex = 2;
 
+    /// <summary>The physics and navigation test ground, after the three scenes of the game.</summary>
+    public const int SandboxIndex = 3;
+
     public static void Register(Runtime runtime)
     {
         runtime.Scenes.Register("Start", PlaceholderMenuBuilder.Build);
         runtime.Scenes.Register("Main Menu", PlaceholderMenuBuilder.Build);
         runtime.Scenes.Register(GameplaySceneBuilder.SceneName, GameplaySceneBuilder.Build);
+        runtime.Scenes.Register(Scenes.Sandbox.SandboxSceneBuilder.SceneName, Scenes.Sandbox.SandboxSceneBuilder.Build);
     }
 }
