@@ -22,10 +22,11 @@ internal sealed class InputBridge
 
     public void Poll(InputState input, int windowWidth, int windowHeight)
     {
-        foreach (var (key, rl) in _keys) input.SetKey(key, IsKeyDown(rl));
-        input.SetMouseButton(0, IsMouseButtonDown(MouseButton.Left));
-        input.SetMouseButton(1, IsMouseButtonDown(MouseButton.Right));
-        input.SetMouseButton(2, IsMouseButtonDown(MouseButton.Middle));
+        // A press and release between two frames still counts as held for one frame, so quick taps are seen.
+        foreach (var (key, rl) in _keys) input.SetKey(key, IsKeyDown(rl) || IsKeyPressed(rl));
+        input.SetMouseButton(0, Held(MouseButton.Left));
+        input.SetMouseButton(1, Held(MouseButton.Right));
+        input.SetMouseButton(2, Held(MouseButton.Middle));
         if (!_cursorLocked) input.SetPointer(Coordinates.WindowToCanvas(GetMousePosition(), windowWidth, windowHeight));
         var delta = GetMouseDelta();
         // Screen y grows downwards; a look axis grows upwards.
@@ -33,6 +34,8 @@ internal sealed class InputBridge
         float wheel = GetMouseWheelMove();
         if (wheel != 0f) input.AddScroll(wheel * ScrollPerNotch);
     }
+
+    static bool Held(MouseButton b) => IsMouseButtonDown(b) || IsMouseButtonPressed(b);
 
     /// <summary>Locks, hides or frees the cursor when the game's wish changed.</summary>
     public void ApplyCursor(InputState input)

@@ -26,6 +26,7 @@ public static class UiFactory
             var s = obj.AddComponent<SpriteWidget>();
             s.Color = c;
             s.Shape = SpriteShape.Rectangle;
+            s.BlocksPointer = true;
             w = s;
         }
         else w = obj.AddComponent<Widget>();

@@ -19,7 +19,7 @@ public sealed class ButtonWidget : SpriteWidget
     /// <summary>True between press and release.</summary>
     public bool IsPressed { get; internal set; }
 
-    public override bool BlocksPointer => true;
+    public override bool BlocksPointer { get => true; set { } }
 
     /// <summary>Reacts only while active, enabled and with its hit area (if it has one) enabled.</summary>
     public bool Reacts

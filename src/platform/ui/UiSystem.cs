@@ -51,7 +51,8 @@ public sealed class UiSystem
         _hadPointer = true;
         CurrentTouch = new TouchRecord(pos, delta, input.PointerHeld);
 
-        if (input.PointerPressedThisFrame) PointerDown(pos);
+        // A locked cursor turns the camera; it is not a finger on the HUD.
+        if (input.PointerPressedThisFrame && !input.CursorLocked) PointerDown(pos);
         else if (input.PointerHeld && Pressed is not null) Drag();
         if (input.PointerReleasedThisFrame) PointerUp(pos);
     }
@@ -59,7 +60,7 @@ public sealed class UiSystem
     void PointerDown(Vector2 pos)
     {
         var target = HitTest(pos);
-        if (target is null) return;
+        if (target is null || !Reacts(target)) return;
         Pressed = target;
         Selected = target;
         if (target is ButtonWidget b)
@@ -102,7 +103,7 @@ public sealed class UiSystem
             }
     }
 
-    /// <summary>The top-most widget under the point that reacts to the pointer, or null.</summary>
+    /// <summary>The top-most widget under the point that reacts to the pointer or blocks it, or null.</summary>
     public Widget? HitTest(Vector2 pos)
     {
         for (int c = _canvases.Count - 1; c >= 0; c--)
@@ -120,7 +121,7 @@ public sealed class UiSystem
     {
         if (!obj.ActiveSelf || obj.IsDestroyed) return;
         var w = obj.GetComponent<Widget>();
-        if (w is not null && w.IsActiveAndEnabled && Reacts(w)) into.Add(w);
+        if (w is not null && w.IsActiveAndEnabled && (w.BlocksPointer || Reacts(w))) into.Add(w);
         foreach (var child in obj.Transform.Children) CollectReacting(child.Object, into);
     }
 

@@ -48,8 +48,11 @@ public class Widget : Component
     /// <summary>Stretch to fill the parent rectangle instead of using <see cref="Size"/>.</summary>
     public bool Stretch { get; set; }
 
-    /// <summary>Whether the pointer can land on this widget and stop there.</summary>
-    public virtual bool BlocksPointer => false;
+    /// <summary>
+    /// Whether the pointer stops on this widget even though it does not react, as a dialog's dimmed
+    /// frame keeps touches from reaching the HUD under it.
+    /// </summary>
+    public virtual bool BlocksPointer { get; set; }
 
     /// <summary>The widget's rectangle in canvas pixels.</summary>
     public UiRect Rect
