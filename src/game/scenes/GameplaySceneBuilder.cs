@@ -17,12 +17,7 @@ public static class GameplaySceneBuilder
     {
         var table = CampaignTable.Load(scene.Runtime.Content);
 
-        var sun = scene.CreateObject("Sun");
-        sun.Transform.Rotation = MathX.Euler(55f, -35f, 0f);
-        var sunLight = sun.AddComponent<Light>();
-        sunLight.Kind = LightKind.Directional;
-        sunLight.Intensity = 0.55f;
-        scene.Rendering.Ambient = new Color(0.26f, 0.27f, 0.31f);
+        SceneLighting.AddSun(scene, 0.55f, new Color(0.26f, 0.27f, 0.31f));
 
         var prison = scene.CreateObject("Prison Light");
         prison.Transform.Position = new Vector3(0f, 6f, 0f);

@@ -13,12 +13,7 @@ public static class SandboxSceneBuilder
 
     public static void Build(Scene scene)
     {
-        var sun = scene.CreateObject("Sun");
-        sun.Transform.Rotation = MathX.Euler(55f, -35f, 0f);
-        var light = sun.AddComponent<Light>();
-        light.Kind = LightKind.Directional;
-        light.Intensity = 0.6f;
-        scene.Rendering.Ambient = new Color(0.28f, 0.29f, 0.33f);
+        SceneLighting.AddSun(scene, 0.6f, new Color(0.28f, 0.29f, 0.33f));
 
         var cam = scene.CreateObject("Main Camera");
         cam.Tag = Camera.MainCameraTag;
