@@ -1,36 +1,52 @@
+using System.Runtime.CompilerServices;
 namespace Cellbreak.Platform.Navigation;
 
 internal static partial class NavGridBaker
 {
     /// <summary>Links each walkable cell to the neighbours an agent can step to.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)] // runs once per bake, while a level loads
     static void Link(NavGrid grid, float step)
     {
-        int walkable = 0;
-        for (int z = 0; z < grid.Depth; z++)
-        for (int x = 0; x < grid.Width; x++)
+        int w = grid.Width, depth = grid.Depth, walkable = 0;
+        var open = grid.Walkable;
+        var heights = grid.Heights;
+        var links = grid.Links;
+        Span<int> offsets = stackalloc int[NavDirections.Count];
+        for (int d = 0; d < NavDirections.Count; d++) offsets[d] = NavDirections.Dz[d] * w + NavDirections.Dx[d];
+        for (int z = 0; z < depth; z++)
+        for (int x = 0; x < w; x++)
         {
-            int cell = grid.Index(x, z);
-            if (!grid.Walkable[cell]) continue;
+            int cell = z * w + x;
+            if (!open[cell]) continue;
             walkable++;
-            float h = grid.Heights[cell];
-            byte links = 0;
+            float h = heights[cell];
+            int bits = 0;
             for (int d = 0; d < 4; d++)
-                if (Open(grid, x + NavDirections.Dx[d], z + NavDirections.Dz[d], h, step)) links |= (byte)(1 << d);
+            {
+                int nx = x + NavDirections.Dx[d], nz = z + NavDirections.Dz[d];
+                if ((uint)nx >= (uint)w || (uint)nz >= (uint)depth) continue;
+                int n = cell + offsets[d];
+                if (open[n] && MathF.Abs(heights[n] - h) <= step) bits |= 1 << d;
+            }
             for (int d = 4; d < NavDirections.Count; d++)
             {
-                // No cutting corners: both cells beside the diagonal must be open too.
-                if ((links & (1 << NavDirections.SideA[d])) == 0 || (links & (1 << NavDirections.SideB[d])) == 0) continue;
-                if (Open(grid, x + NavDirections.Dx[d], z + NavDirections.Dz[d], h, step)) links |= (byte)(1 << d);
+                // No cutting corners: both cells beside the diagonal must be open, and the diagonal cell
+                // within a step of each of them (on a steep ramp it may be two steps from this one).
+                int a = NavDirections.SideA[d], b = NavDirections.SideB[d];
+                if ((bits & (1 << a)) == 0 || (bits & (1 << b)) == 0) continue;
+                int n = cell + offsets[d];
+                if (!open[n]) continue;
+                float hd = heights[n];
+                if (MathF.Abs(heights[cell + offsets[a]] - hd) <= step && MathF.Abs(heights[cell + offsets[b]] - hd) <= step)
+                    bits |= 1 << d;
             }
-            grid.Links[cell] = links;
+            links[cell] = (byte)bits;
         }
         grid.WalkableCount = walkable;
     }
 
-    static bool Open(NavGrid grid, int x, int z, float h, float step) =>
-        grid.IsWalkable(x, z) && MathF.Abs(grid.Heights[grid.Index(x, z)] - h) <= step;
-
     /// <summary>Numbers the connected regions 1, 2, … by flooding along the links.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)] // runs once per bake, while a level loads
     static void NumberRegions(NavGrid grid)
     {
         var queue = new int[Math.Max(1, grid.CellCount)];

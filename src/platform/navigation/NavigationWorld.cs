@@ -49,6 +49,9 @@ public sealed class NavigationWorld
         Version++;
     }
 
+    /// <summary>The search over the baked grid, for tests.</summary>
+    internal PathFinder? Finder => _finder;
+
     public void Clear()
     {
         Grid = null;

@@ -8,7 +8,7 @@ internal sealed partial class PathFinder
     public bool FindPath(int startCell, Vector3 start, int goalCell, Vector3 goal, NavPath path)
     {
         path.Clear();
-        if (startCell != goalCell && !Search(startCell, goalCell)) return false;
+        if (startCell != goalCell && !SearchCells(startCell, goalCell)) return false;
         if (startCell == goalCell)
         {
             path.Add(start);

@@ -1,168 +1,189 @@
+using System.Runtime.CompilerServices;
 namespace Cellbreak.Platform.Navigation;
 
 /// <summary>
-/// A* over the cells of one grid. Every array is made once for the grid and reused, cells are
-/// marked with a search number instead of being cleared, and the open list is a binary heap that
-/// knows where each cell sits in it.
+/// A* over the cells of one grid. All state is made once per bake and reused: cells are stamped with
+/// the number of the search instead of being cleared, and the open list is a <see cref="BucketQueue"/>
+/// in which a cell that found a shorter way is simply added again and its stale entry passed over when
+/// it comes up. The estimate of the way left is the larger of the octile distance and a landmark
+/// bound (<see cref="Landmarks"/>), which keeps the search narrow among rooms and doors.
 /// </summary>
 internal sealed partial class PathFinder
 {
     static readonly float Diagonal = MathF.Sqrt(2f);
 
+    /// <summary>Per-cell search state, kept small: the search visits it in no particular order.</summary>
+    struct Node
+    {
+        public float G;
+        public float H;   // the estimate, worked out once per search
+        public int Parent;
+        public int Stamp; // 2 × search when reached in it, 2 × search + 1 once closed
+    }
+
     readonly NavGrid _grid;
     readonly int[] _offsets = new int[NavDirections.Count];
     readonly float[] _costs = new float[NavDirections.Count];
-    readonly float[] _g;
-    readonly int[] _parent;
-    readonly int[] _seen;
-    readonly int[] _closed;
-    readonly int[] _heapIndex;
-    readonly int[] _heap;
-    readonly float[] _key;
+    readonly Node[] _nodes;
     readonly int[] _cells;
+    readonly Landmarks _landmarks;
+    readonly BucketQueue _open;
+    bool _jumping;
+    bool _useLandmarks;
     int _pathLength;
-    int _heapCount;
+    int _reached;
+    int _closed;
     int _search;
 
     public PathFinder(NavGrid grid)
     {
         _grid = grid;
         int n = grid.CellCount;
-        _g = new float[n];
-        _parent = new int[n];
-        _seen = new int[n];
-        _closed = new int[n];
-        _heapIndex = new int[n];
-        _heap = new int[n];
-        _key = new float[n];
-        _cells = new int[n];
+        _nodes = new Node[n];
+        // Keys grow by at most two diagonal steps per expansion; bands of a sixteenth of a cell.
+        _open = new BucketQueue(grid.CellSize / 16f, 2.01f * Diagonal * grid.CellSize + grid.CellSize / 4f);
+        _cells = new int[Math.Max(1, n)];
         for (int d = 0; d < NavDirections.Count; d++)
         {
             _offsets[d] = NavDirections.Dz[d] * grid.Width + NavDirections.Dx[d];
             _costs[d] = NavDirections.IsDiagonal(d) ? grid.CellSize * Diagonal : grid.CellSize;
         }
+        _landmarks = new Landmarks(grid, this);
+        _jumping = LinksFollowWalkability(grid);
+        if (_jumping) _runs = MeasureRuns(grid);
     }
 
-    /// <summary>Searches from cell to cell; both must be walkable. Fills the cell path on success.</summary>
+    /// <summary>Whether searches jump (see <see cref="SearchJumping"/>); tests switch it off to check one search against the other.</summary>
+    internal bool Jumping
+    {
+        get => _jumping;
+        set => _jumping = value && _runs.Length > 0;
+    }
+
+    /// <summary>Length of the cell path the last search found, step by step.</summary>
+    internal float CellPathCost()
+    {
+        float sum = 0f;
+        for (int i = 1; i < _pathLength; i++)
+        {
+            int step = Math.Abs(_cells[i] - _cells[i - 1]);
+            sum += step == 1 || step == _grid.Width ? _costs[0] : _costs[4];
+        }
+        return sum;
+    }
+
+    /// <summary>Runs one search between two cells with the current mode, for tests.</summary>
+    internal bool SearchCells(int start, int goal) => _jumping ? SearchJumping(start, goal) : Search(start, goal);
+
+    /// <summary>Searches from cell to cell; both must be walkable and in one region. Fills the cell path on success.</summary>
     bool Search(int start, int goal)
     {
-        if (++_search == int.MaxValue)
-        {
-            Array.Clear(_seen);
-            Array.Clear(_closed);
-            _search = 1;
-        }
+        NewSearch();
         int w = _grid.Width;
         int gx = goal % w, gz = goal / w;
+        _useLandmarks = _landmarks.Covers(goal);
+        if (_useLandmarks) _landmarks.Load(goal);
         var links = _grid.Links;
-        _heapCount = 0;
-        _g[start] = 0f;
-        _parent[start] = -1;
-        _seen[start] = _search;
-        Push(start, Heuristic(start % w, start / w, gx, gz));
-        while (_heapCount > 0)
+        var nodes = _nodes;
+        float h0 = Estimate(start, start % w, start / w, gx, gz);
+        nodes[start] = new Node { G = 0f, H = h0, Parent = -1, Stamp = _reached };
+        _open.Reset(h0);
+        _open.Push(start, h0);
+        while (_open.Count > 0)
         {
-            int cell = Pop();
+            int cell = _open.Pop();
+            ref var node = ref nodes[cell];
+            if (node.Stamp == _closed) continue; // a stale entry: the cell was closed by a shorter way
+            node.Stamp = _closed;
             if (cell == goal) { BuildCellPath(goal); return true; }
-            _closed[cell] = _search;
+            int x = cell % w, z = cell / w;
             byte open = links[cell];
-            float gCell = _g[cell];
             for (int d = 0; d < NavDirections.Count; d++)
             {
                 if ((open & (1 << d)) == 0) continue;
                 int n = cell + _offsets[d];
-                if (_closed[n] == _search) continue;
-                float g = gCell + _costs[d];
-                if (_seen[n] == _search)
+                ref var next = ref nodes[n];
+                float g = node.G + _costs[d];
+                if (next.Stamp == _closed) continue;
+                if (next.Stamp == _reached)
                 {
-                    if (g >= _g[n]) continue;
-                    _g[n] = g;
-                    _parent[n] = cell;
-                    _key[n] = g + Heuristic(n % w, n / w, gx, gz);
-                    SiftUp(_heapIndex[n]);
-                    continue;
+                    if (g >= next.G) continue;
                 }
-                _seen[n] = _search;
-                _g[n] = g;
-                _parent[n] = cell;
-                Push(n, g + Heuristic(n % w, n / w, gx, gz));
+                else
+                {
+                    next.H = Estimate(n, x + NavDirections.Dx[d], z + NavDirections.Dz[d], gx, gz);
+                    next.Stamp = _reached;
+                }
+                next.G = g;
+                next.Parent = cell;
+                _open.Push(n, g + next.H);
             }
         }
         return false;
     }
 
-    /// <summary>Octile distance, nudged up a hair so that ties go to cells nearer the goal.</summary>
-    float Heuristic(int x, int z, int gx, int gz)
+    /// <summary>A lower bound of the way left, nudged up a hair so that ties go to cells nearer the goal.</summary>
+    float Estimate(int cell, int x, int z, int gx, int gz)
     {
         int dx = Math.Abs(x - gx), dz = Math.Abs(z - gz);
         int lo = Math.Min(dx, dz), hi = Math.Max(dx, dz);
-        return (hi + (Diagonal - 1f) * lo) * _grid.CellSize * 1.0001f;
+        float h = (hi + (Diagonal - 1f) * lo) * _grid.CellSize;
+        if (_useLandmarks) h = MathF.Max(h, _landmarks.Bound(cell));
+        return h * 1.0001f;
+    }
+
+    void NewSearch()
+    {
+        if (++_search >= int.MaxValue / 2 - 1)
+        {
+            for (int i = 0; i < _nodes.Length; i++) _nodes[i].Stamp = 0;
+            _search = 1;
+        }
+        _reached = 2 * _search;
+        _closed = 2 * _search + 1;
     }
 
     /// <summary>Cells of the path just found into <c>_cells</c>, start first.</summary>
     void BuildCellPath(int goal)
     {
         int count = 0;
-        for (int c = goal; c != -1; c = _parent[c]) _cells[count++] = c;
+        for (int c = goal; c != -1; c = _nodes[c].Parent) _cells[count++] = c;
         Array.Reverse(_cells, 0, count);
         _pathLength = count;
     }
 
-    void Push(int cell, float key)
+    /// <summary>
+    /// Shortest walking distances from one cell to every cell of its region (Dijkstra over the links),
+    /// written to <paramref name="into"/>, which must come filled with infinity; <paramref name="done"/>
+    /// is scratch of the same length, cleared here. Only distances are kept, in one small array, since a
+    /// bake runs this once per landmark over the whole level.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)] // runs once per bake, while a level loads
+    internal void Flood(int source, float[] into, bool[] done)
     {
-        _key[cell] = key;
-        int i = _heapCount++;
-        _heap[i] = cell;
-        _heapIndex[cell] = i;
-        SiftUp(i);
-    }
-
-    int Pop()
-    {
-        int top = _heap[0];
-        int last = _heap[--_heapCount];
-        if (_heapCount > 0)
+        Array.Clear(done);
+        var links = _grid.Links;
+        var offsets = _offsets;
+        var costs = _costs;
+        into[source] = 0f;
+        _open.Reset(0f);
+        _open.Push(source, 0f);
+        while (_open.Count > 0)
         {
-            _heap[0] = last;
-            _heapIndex[last] = 0;
-            SiftDown(0);
+            int cell = _open.Pop();
+            if (done[cell]) continue;
+            done[cell] = true;
+            float g0 = into[cell];
+            int open = links[cell];
+            for (int d = 0; d < NavDirections.Count; d++)
+            {
+                if ((open & (1 << d)) == 0) continue;
+                int n = cell + offsets[d];
+                float g = g0 + costs[d];
+                if (g >= into[n]) continue;
+                into[n] = g;
+                _open.Push(n, g);
+            }
         }
-        return top;
-    }
-
-    void SiftUp(int i)
-    {
-        int cell = _heap[i];
-        float key = _key[cell];
-        while (i > 0)
-        {
-            int parent = (i - 1) >> 1;
-            int pc = _heap[parent];
-            if (_key[pc] <= key) break;
-            _heap[i] = pc;
-            _heapIndex[pc] = i;
-            i = parent;
-        }
-        _heap[i] = cell;
-        _heapIndex[cell] = i;
-    }
-
-    void SiftDown(int i)
-    {
-        int cell = _heap[i];
-        float key = _key[cell];
-        while (true)
-        {
-            int child = 2 * i + 1;
-            if (child >= _heapCount) break;
-            if (child + 1 < _heapCount && _key[_heap[child + 1]] < _key[_heap[child]]) child++;
-            int cc = _heap[child];
-            if (_key[cc] >= key) break;
-            _heap[i] = cc;
-            _heapIndex[cc] = i;
-            i = child;
-        }
-        _heap[i] = cell;
-        _heapIndex[cell] = i;
     }
 }

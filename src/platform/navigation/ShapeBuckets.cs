@@ -14,18 +14,29 @@ internal sealed class ShapeBuckets
 
     public ShapeBuckets(IReadOnlyList<BakeShape> shapes, NavGrid grid, float grow)
     {
-        _size = 2f;
+        _size = 1f;
         _originX = grid.Origin.X;
         _originZ = grid.Origin.Z;
         _width = Math.Max(1, (int)MathF.Ceiling(grid.Width * grid.CellSize / _size));
         _depth = Math.Max(1, (int)MathF.Ceiling(grid.Depth * grid.CellSize / _size));
+        // Two passes over the same ranges: count per bucket, then fill.
         var counts = new int[_width * _depth + 1];
-        ForEachBucket(shapes, grow, (b, _) => counts[b + 1]++);
+        for (int s = 0; s < shapes.Count; s++)
+        {
+            Range(shapes[s], grow, out int x0, out int x1, out int z0, out int z1);
+            for (int z = z0; z <= z1; z++)
+            for (int x = x0; x <= x1; x++) counts[z * _width + x + 1]++;
+        }
         for (int i = 1; i < counts.Length; i++) counts[i] += counts[i - 1];
         _start = counts;
         _items = new int[counts[^1]];
         var fill = (int[])counts.Clone();
-        ForEachBucket(shapes, grow, (b, s) => _items[fill[b]++] = s);
+        for (int s = 0; s < shapes.Count; s++)
+        {
+            Range(shapes[s], grow, out int x0, out int x1, out int z0, out int z1);
+            for (int z = z0; z <= z1; z++)
+            for (int x = x0; x <= x1; x++) _items[fill[z * _width + x]++] = s;
+        }
     }
 
     /// <summary>The shapes that may matter at world point (x, z).</summary>
@@ -37,17 +48,11 @@ internal sealed class ShapeBuckets
         return _items.AsSpan(_start[b], _start[b + 1] - _start[b]);
     }
 
-    void ForEachBucket(IReadOnlyList<BakeShape> shapes, float grow, Action<int, int> visit)
+    void Range(in BakeShape sh, float grow, out int x0, out int x1, out int z0, out int z1)
     {
-        for (int s = 0; s < shapes.Count; s++)
-        {
-            var sh = shapes[s];
-            int x0 = Math.Clamp((int)MathF.Floor((sh.Min.X - grow - _originX) / _size), 0, _width - 1);
-            int x1 = Math.Clamp((int)MathF.Floor((sh.Max.X + grow - _originX) / _size), 0, _width - 1);
-            int z0 = Math.Clamp((int)MathF.Floor((sh.Min.Z - grow - _originZ) / _size), 0, _depth - 1);
-            int z1 = Math.Clamp((int)MathF.Floor((sh.Max.Z + grow - _originZ) / _size), 0, _depth - 1);
-            for (int z = z0; z <= z1; z++)
-            for (int x = x0; x <= x1; x++) visit(z * _width + x, s);
-        }
+        x0 = Math.Clamp((int)MathF.Floor((sh.Min.X - grow - _originX) / _size), 0, _width - 1);
+        x1 = Math.Clamp((int)MathF.Floor((sh.Max.X + grow - _originX) / _size), 0, _width - 1);
+        z0 = Math.Clamp((int)MathF.Floor((sh.Min.Z - grow - _originZ) / _size), 0, _depth - 1);
+        z1 = Math.Clamp((int)MathF.Floor((sh.Max.Z + grow - _originZ) / _size), 0, _depth - 1);
     }
 }

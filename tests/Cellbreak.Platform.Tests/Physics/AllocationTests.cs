@@ -1,0 +1,76 @@
+using System.Numerics;
+using Cellbreak.Platform.Physics;
+using Cellbreak.Platform.Scenes;
+
+namespace Cellbreak.Platform.Tests.Physics;
+
+public sealed class AllocationTests
+{
+    /// <summary>Counts contacts without keeping anything, like a game handler that only flips flags.</summary>
+    public sealed class Counter : Behaviour, ITriggerHandler, ICollisionHandler
+    {
+        public int Enters, Stays, Exits, Collisions;
+        public void OnTriggerEnter(Collider other) => Enters++;
+        public void OnTriggerStay(Collider other) => Stays++;
+        public void OnTriggerExit(Collider other) => Exits++;
+        public void OnCollisionEnter(Collision collision) => Collisions++;
+    }
+
+    /// <summary>Guards walking back and forth through each other's sight volumes and a row of zones.</summary>
+    static PhysicsHost Busy()
+    {
+        return new PhysicsHost(scene =>
+        {
+            Build.Floor(scene);
+            for (int i = 0; i < 6; i++)
+                Build.Box(scene, "Zone" + i, new Vector3(-6 + 2.5f * i, 1, 0), new Vector3(2, 2, 6), trigger: true).With<Counter>();
+            for (int i = 0; i < 8; i++)
+            {
+                var guard = Build.Character(scene, "Guard" + i, new Vector3(-8 + 2 * i, 0, -2 + (i % 3)));
+                guard.Body().FreezeRotation = Axes.All;
+                guard.With<ConstantForce>().Force = new Vector3(i % 2 == 0 ? 12 : -12, 0, 0);
+                guard.With<Counter>();
+                Build.Sphere(scene, "Sight", Vector3.Zero, 1.5f, trigger: true, parent: guard.Transform).Transform.LocalPosition = new Vector3(0, 1, 0);
+            }
+        });
+    }
+
+    [Fact]
+    public void SteadyStepsAndCastsAllocateNothing()
+    {
+        using var host = Busy();
+        var physics = host.Physics;
+        var found = new List<Collider>(64);
+        var guards = new List<RigidBody>();
+        host.Scene.FindComponents(guards);
+        int step = 0;
+        void Work()
+        {
+            // Back and forth every second, so that contacts begin and end all the time.
+            float sign = step++ / 50 % 2 == 0 ? 1f : -1f;
+            for (int i = 0; i < guards.Count; i++) guards[i].AddForce(new Vector3(sign * (i % 2 == 0 ? 30 : -30), 0, 0));
+            physics.Step(0.02f);
+            for (int i = 0; i < 20; i++)
+            {
+                physics.RayCast(new Vector3(-10, 1, -3 + 0.3f * i), Vector3.UnitX, 30f, LayerMask.AllLayers, QueryTriggers.Collide, out _);
+                physics.LineCast(new Vector3(0, 5, i * 0.2f), new Vector3(0, -1, i * 0.2f), out _);
+            }
+            physics.OverlapSphere(new Vector3(0, 1, 0), 3f, LayerMask.AllLayers, QueryTriggers.Collide, found);
+        }
+        // Lists and the engine's contact pool grow while new contact patterns turn up, then stay put.
+        for (int i = 0; i < 400; i++) Work();
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 200; i++) Work();
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        int enters = 0, exits = 0;
+        foreach (var c in host.Scene.Roots)
+        {
+            enters += c.GetComponent<Counter>()?.Enters ?? 0;
+            exits += c.GetComponent<Counter>()?.Exits ?? 0;
+        }
+        Assert.True(enters > 20 && exits > 20, $"the scene was busy with contacts ({enters} enters, {exits} exits)");
+    }
+}
