@@ -7,10 +7,13 @@ namespace Cellbreak.Game.Tests;
 /// <summary>Starts the real game headless, optionally over a copy of the content with changes.</summary>
 public static class GameHost
 {
-    /// <summary>A host on the gameplay scene after the given store values were written.</summary>
-    public static HeadlessHost Gameplay(int level = 0, string? contentRoot = null, params (string Key, int Value)[] store)
+    /// <summary>
+    /// A host on the gameplay scene after the given store values were written; with <paramref name="touch"/>
+    /// the scene is built for the on-screen stick and look area.
+    /// </summary>
+    public static HeadlessHost Gameplay(int level = 0, string? contentRoot = null, bool touch = false, params (string Key, int Value)[] store)
     {
-        var host = new HeadlessHost(GameSetup.Register, contentRoot: contentRoot);
+        var host = new HeadlessHost(GameSetup.Register, contentRoot: contentRoot, touchControls: touch);
         host.Store.SetInt("Level", level);
         foreach (var (k, v) in store) host.Store.SetInt(k, v);
         host.Start(GameSetup.GameplayIndex);

@@ -11,6 +11,13 @@ public sealed class TouchField : Behaviour, IFrameUpdate, IPointerHandler
     internal TouchRecord? _touchInstance;
     public static Vector2 _touchOutputVector;
 
+    // The output is shared: a scene left while a finger swiped must not turn the next scene's camera.
+    protected override void OnStarted()
+    {
+        _touchInstance = null;
+        _touchOutputVector = Vector2.Zero;
+    }
+
     public void FrameUpdate()
     {
         if (_touchInstance is null) return;

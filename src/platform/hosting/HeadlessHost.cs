@@ -19,8 +19,9 @@ public sealed class HeadlessHost : IDisposable
     /// <param name="register">Registers the scenes of the build list (the game's own set-up).</param>
     /// <param name="dataDir">Folder for saves and logs; a fresh temporary folder when null.</param>
     /// <param name="contentRoot">Content folder; found beside the program when null.</param>
+    /// <param name="touchControls">Play with the on-screen controls, the pointer acting as the finger.</param>
     public HeadlessHost(Action<Runtime> register, string? dataDir = null, string? contentRoot = null, int seed = 1,
-        bool rethrowExceptions = true)
+        bool rethrowExceptions = true, bool touchControls = false)
     {
         if (dataDir is null)
         {
@@ -36,6 +37,7 @@ public sealed class HeadlessHost : IDisposable
             Seed = seed,
             ConsoleLog = false,
             RethrowExceptions = rethrowExceptions,
+            TouchControls = touchControls,
         });
         // No device here: the silent backend still uses sound up, so clips end as they would.
         Audio = AudioSystem.Install(Runtime);
