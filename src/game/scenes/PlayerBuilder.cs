@@ -12,7 +12,9 @@ public static class PlayerBuilder
 {
     public const int PlayerLayer = 9;
 
-    // Mass chosen with the drag of 4 so the fixed forces give walking pace (15 N → 2.5 m/s) and a run (30 N → 5 m/s).
+    // With drag 4 the fixed forces would settle at F / (m · 4): 2.5 m/s walking, 5 m/s running. The floor's
+    // friction, averaged with the player's sliding material, takes some of that: on level 1 the player
+    // runs at about 4.3 m/s, walks at 1.8 and creeps at 0.9.
     public const float Mass = 1.5f;
 
     public static SceneObject Build(Scene scene, InputHandler.InputMode mode)

@@ -90,6 +90,8 @@ public sealed class Runtime : IDisposable
         Timings.Late = Ms(t4, t5);
         Timings.Draw = Ms(t5, t6);
 
+        // While time stands still no step will come to consume a press; one made now must not fire on resume.
+        if (Clock.TimeScale == 0f) Input.EndPhysicsStep();
         Input.EndFrame();
 
         Scenes.ApplyPending();

@@ -46,7 +46,8 @@ public sealed class UiSystem
     {
         var input = _scene.Runtime.Input;
         var pos = input.PointerPosition;
-        var delta = _hadPointer ? pos - _lastPointer : Vector2.Zero;
+        // A finger that lands has not moved yet: the jump from where the pointer was is no drag.
+        var delta = _hadPointer && !input.PointerPressedThisFrame ? pos - _lastPointer : Vector2.Zero;
         _lastPointer = pos;
         _hadPointer = true;
         CurrentTouch = new TouchRecord(pos, delta, input.PointerHeld);
@@ -68,13 +69,13 @@ public sealed class UiSystem
             b.IsPressed = true;
             b.OnPress.Invoke(_scene, b, "button press");
         }
-        ForHandlers(target, static (h, t) => h.OnPointerDown(t));
+        ForHandlers(target, PointerPhase.Down);
     }
 
     void Drag()
     {
         if (Pressed is null) return;
-        ForHandlers(Pressed, static (h, t) => h.OnPointerDrag(t));
+        ForHandlers(Pressed, PointerPhase.Drag);
     }
 
     void PointerUp(Vector2 pos)
@@ -88,19 +89,28 @@ public sealed class UiSystem
             if (!b.IsDestroyed) b.OnRelease.Invoke(_scene, b, "button release");
             if (b.Reacts && b.Rect.Contains(pos)) b.OnClick.Invoke(_scene, b, "button click");
         }
-        ForHandlers(target, static (h, t) => h.OnPointerUp(t));
+        ForHandlers(target, PointerPhase.Up);
     }
 
-    void ForHandlers(Widget w, Action<IPointerHandler, TouchRecord> call)
+    enum PointerPhase { Down, Drag, Up }
+
+    // Called every frame of a drag, so no closures: a failing handler is reported like any callback.
+    void ForHandlers(Widget w, PointerPhase phase)
     {
         if (w.IsDestroyed) return;
         var comps = w.Object.Components;
+        var touch = CurrentTouch;
         for (int i = 0; i < comps.Count; i++)
-            if (comps[i] is IPointerHandler h && comps[i].IsActiveAndEnabled)
+        {
+            if (comps[i] is not IPointerHandler h || !comps[i].IsActiveAndEnabled) continue;
+            try
             {
-                var touch = CurrentTouch;
-                _scene.Guard(comps[i], "pointer", () => call(h, touch));
+                if (phase == PointerPhase.Down) h.OnPointerDown(touch);
+                else if (phase == PointerPhase.Drag) h.OnPointerDrag(touch);
+                else h.OnPointerUp(touch);
             }
+            catch (Exception ex) { _scene.Runtime.ReportException(comps[i], "pointer", ex); }
+        }
     }
 
     /// <summary>The top-most widget under the point that reacts to the pointer or blocks it, or null.</summary>

@@ -50,6 +50,18 @@ public class StateToggleTests
     }
 
     [Fact]
+    public void C_pressed_while_play_is_paused_does_not_fire_on_resume()
+    {
+        using var p = PlayerHarness.Play();
+        p.Host.Click("HUD/Pause");
+        p.Host.RunSeconds(1f);                          // the pause has stopped time
+        p.Host.Press(Key.C);
+        p.Host.Click("Dialogs/PauseFrame/Group/Pause/Resume");
+        p.RunSteps(5);
+        Assert.False(p.States._crouching);
+    }
+
+    [Fact]
     public void Holding_C_toggles_once()
     {
         using var p = PlayerHarness.Play();

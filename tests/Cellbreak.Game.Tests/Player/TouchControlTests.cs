@@ -166,6 +166,22 @@ public class TouchControlTests
     }
 
     [Fact]
+    public void A_finger_landing_on_the_look_area_far_from_the_last_pointer_turns_nothing()
+    {
+        using var p = PlayerHarness.Play(touch: true);
+        p.Host.RunFrames(5);
+        float yaw = p.Follow.lookAngle, tilt = p.Follow._tiltAngle;
+        p.Host.PointerMove(new Vector2(10f, 10f));
+        p.Host.RunFrames(1);
+        p.Host.PointerDown(LookCentre(p));
+        p.Host.RunFrames(1);
+        Assert.Equal(Vector2.Zero, TouchField._touchOutputVector);
+        p.Host.RunSeconds(0.5f);
+        Assert.Equal(yaw, p.Follow.lookAngle, 3);
+        Assert.Equal(tilt, p.Follow._tiltAngle, 3);
+    }
+
+    [Fact]
     public void A_resting_finger_gives_no_look_input_so_the_yaw_stops_and_release_resets_the_output_at_once()
     {
         using var p = PlayerHarness.Play(touch: true);
