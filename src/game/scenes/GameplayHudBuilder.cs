@@ -55,7 +55,23 @@ public static class GameplayHudBuilder
         gm._crouchingSprite = UiFactory.Button(scene, hud, "Crouch", "Crouch", new Vector2(120f, 64f), new Vector2(-315f, -40f), gm, nameof(Gamemanager.OnCrouching), BottomRight);
         gm._crouchingSprite.DefaultColor = Color.White;
 
+        if (mode == InputHandler.InputMode.Desktop)
+        {
+            KeyHint(scene, pause, "Esc");
+            KeyHint(scene, punch, "F / click");
+            KeyHint(scene, bat, "F / click");
+            KeyHint(scene, gm._runningSprite, "Shift");
+            KeyHint(scene, gm._crouchingSprite, "C");
+        }
         BuildDialogs(scene, gm);
+    }
+
+    /// <summary>The key that does what the button does, written under it, for keys-and-mouse play.</summary>
+    static void KeyHint(Scene scene, ButtonWidget button, string key)
+    {
+        var hint = UiFactory.Text(scene, button.Transform, "Key", key, new Vector2(140f, 22f), new Vector2(0f, 4f), 18f, new Vector2(0.5f, 1f));
+        hint.Pivot = new Vector2(0.5f, 0f);
+        hint.Color = new Color(1f, 1f, 1f, 0.75f);
     }
 
     static void BuildDialogs(Scene scene, Gamemanager gm)
