@@ -12,8 +12,8 @@ namespace Cellbreak.Platform.Physics;
 internal sealed class ColliderShape : TransformedShape
 {
     readonly RigidBodyShape _primitive;
-    readonly JVector _offset;
-    readonly JMatrix _rotation;
+    JVector _offset;
+    JMatrix _rotation;
 
     public ColliderShape(Collider owner, RigidBodyShape primitive, JVector translation, JMatrix rotation)
         : base(primitive, translation, rotation)
@@ -28,6 +28,16 @@ internal sealed class ColliderShape : TransformedShape
 
     /// <summary>The unplaced primitive (box, sphere or capsule) inside the placement.</summary>
     public RigidBodyShape Primitive => _primitive;
+
+    /// <summary>Moves the shape within its body's frame (a child object that code turns or shifts).</summary>
+    public void Place(JVector translation, JMatrix rotation)
+    {
+        _offset = translation;
+        _rotation = rotation;
+        Translation = translation;
+        Transformation = rotation;
+        UpdateWorldBoundingBox(0f);
+    }
 
     public override bool LocalRayCast(in JVector origin, in JVector direction, out JVector normal, out float lambda)
     {

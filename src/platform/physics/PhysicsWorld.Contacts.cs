@@ -47,7 +47,7 @@ public sealed partial class PhysicsWorld
                 TestTriggerPair(c, o);
             }
         }
-        // A pair of trigger volumes on two bodies is found from both sides.
+        // A trigger pair with both colliders on bodies is found from both sides; keep it once.
         var span = CollectionsMarshal.AsSpan(_current);
         span.Sort();
         int kept = 0;
@@ -68,7 +68,6 @@ public sealed partial class PhysicsWorld
         _current.Add(new ContactPair
         {
             Key = ContactPair.MakeKey(a.Id, b.Id), A = a, B = b, IdA = a.Id, IdB = b.Id, Trigger = true,
-            Point = (sa.WorldBoundingBox.Center.ToV() + sb.WorldBoundingBox.Center.ToV()) * 0.5f,
         });
     }
 

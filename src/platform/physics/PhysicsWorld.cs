@@ -24,8 +24,8 @@ public sealed partial class PhysicsWorld : IDisposable
     /// <summary>Solver substeps inside each engine step (0.005 s each), for steadier stacks and pushes.</summary>
     public const int SolverSubsteps = 2;
 
-    // With four solves per game step, fewer iterations than the engine's default (6, 4) each hold a
-    // body on a slope just as well (3 no longer do) at three quarters of the cost.
+    // Four solves per game step need fewer iterations each than the engine's default (6, 4): these
+    // still hold a body on a 30° slope (3 and 1 let it creep) at three quarters of the cost.
     const int SolverIterations = 4;
     const int RelaxIterations = 2;
 
