@@ -2,19 +2,23 @@ namespace Cellbreak.Platform.Navigation;
 
 /// <summary>
 /// The open list of the path search as a ring of bands, each a stack of the cells whose key falls in
-/// one narrow range. A grid search only ever adds keys a little above the smallest one (at most two
-/// diagonal steps' cost for a consistent estimate), so a short ring covers them all, and adding and
-/// taking are a couple of array writes with no sorting (a binary heap spent most of the search on
-/// unpredictable comparisons, linked bands on cache misses). Cells within one band come out last in,
+/// one narrow range. Keys only ever arrive a bounded amount above the smallest one (two diagonal
+/// steps for a consistent estimate, or two steps per cell of the longest jump), so a ring that wide
+/// holds them all, and adding and taking are a couple of array writes with no sorting (a binary heap
+/// spent most of the search on unpredictable comparisons). Cells within one band come out last in,
 /// first out; with bands a small fraction of a cell wide that order costs nothing measurable in path
 /// length, and for Dijkstra (bands narrower than the shortest step) it is exact.
 /// </summary>
 internal sealed class BucketQueue
 {
-    readonly int[][] _bands;
+    readonly int[]?[] _bands;
     readonly int[] _sizes;
+    readonly bool[] _listed;
+    readonly int[] _used;
     readonly int _mask;
     readonly float _perWidth;
+    readonly float _width;
+    int _usedCount;
     int _count;
     int _current;
     float _base;
@@ -23,23 +27,29 @@ internal sealed class BucketQueue
     /// <param name="span">Largest amount by which a new key may exceed the smallest key in the queue.</param>
     public BucketQueue(float width, float span)
     {
+        _width = width;
         _perWidth = 1f / width;
-        Width = width;
         int size = 8;
         while (size < span / width + 4) size *= 2; // a power of two, so the ring wraps with a mask
         _mask = size - 1;
-        _bands = new int[size][];
-        for (int i = 0; i < size; i++) _bands[i] = new int[64];
+        _bands = new int[]?[size];
         _sizes = new int[size];
+        _listed = new bool[size];
+        _used = new int[size];
     }
 
-    public float Width { get; }
     public int Count => _count;
 
-    /// <summary>Empties the queue and sets the band of the first key to come.</summary>
+    /// <summary>Empties the queue (only the bands the last search touched) and starts from the first key to come.</summary>
     public void Reset(float firstKey)
     {
-        if (_count > 0) Array.Clear(_sizes);
+        for (int i = 0; i < _usedCount; i++)
+        {
+            int slot = _used[i];
+            _sizes[slot] = 0;
+            _listed[slot] = false;
+        }
+        _usedCount = 0;
         _count = 0;
         _current = 0;
         _base = firstKey;
@@ -53,11 +63,16 @@ internal sealed class BucketQueue
         if (band > _mask) band = _mask;
         int slot = (_current + band) & _mask;
         int n = _sizes[slot];
-        var items = _bands[slot];
-        // A band grows while searches find new extremes, then stays put.
+        // Bands are made and grown while searches find new extremes, then stay put.
+        var items = _bands[slot] ??= new int[16];
         if (n == items.Length) _bands[slot] = items = Grow(items);
         items[n] = cell;
         _sizes[slot] = n + 1;
+        if (!_listed[slot])
+        {
+            _listed[slot] = true;
+            _used[_usedCount++] = slot;
+        }
         _count++;
     }
 
@@ -67,10 +82,10 @@ internal sealed class BucketQueue
         while (_sizes[_current] == 0)
         {
             _current = (_current + 1) & _mask;
-            _base += Width;
+            _base += _width;
         }
         _count--;
-        return _bands[_current][--_sizes[_current]];
+        return _bands[_current]![--_sizes[_current]];
     }
 
     static int[] Grow(int[] items)

@@ -1,4 +1,5 @@
 using System.Runtime.CompilerServices;
+
 namespace Cellbreak.Platform.Navigation;
 
 internal static partial class NavGridBaker

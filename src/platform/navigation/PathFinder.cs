@@ -1,4 +1,5 @@
 using System.Runtime.CompilerServices;
+
 namespace Cellbreak.Platform.Navigation;
 
 /// <summary>
@@ -40,8 +41,10 @@ internal sealed partial class PathFinder
         _grid = grid;
         int n = grid.CellCount;
         _nodes = new Node[n];
-        // Keys grow by at most two diagonal steps per expansion; bands of a sixteenth of a cell.
-        _open = new BucketQueue(grid.CellSize / 16f, 2.01f * Diagonal * grid.CellSize + grid.CellSize / 4f);
+        // A key exceeds the one it came from by at most twice the step's cost (consistent estimate), and a
+        // jump may cross the whole grid; bands are a sixteenth of a cell wide.
+        float longest = Math.Max(grid.Width, grid.Depth) + 1;
+        _open = new BucketQueue(grid.CellSize / 16f, 2.01f * Diagonal * grid.CellSize * longest + grid.CellSize);
         _cells = new int[Math.Max(1, n)];
         for (int d = 0; d < NavDirections.Count; d++)
         {
@@ -72,7 +75,7 @@ internal sealed partial class PathFinder
         return sum;
     }
 
-    /// <summary>Runs one search between two cells with the current mode, for tests.</summary>
+    /// <summary>Runs one search between two cells, jumping when it may.</summary>
     internal bool SearchCells(int start, int goal) => _jumping ? SearchJumping(start, goal) : Search(start, goal);
 
     /// <summary>Searches from cell to cell; both must be walkable and in one region. Fills the cell path on success.</summary>

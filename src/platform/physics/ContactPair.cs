@@ -11,9 +11,11 @@ internal struct ContactPair : IComparable<ContactPair>
     public int IdA;
     public int IdB;
     public bool Trigger;
+
+    /// <summary>For a solid pair: where the two touch.</summary>
     public Vector3 Point;
 
-    /// <summary>Unit direction from A towards B.</summary>
+    /// <summary>For a solid pair: unit direction from A towards B.</summary>
     public Vector3 Normal;
 
     public static long MakeKey(int idA, int idB) => ((long)idA << 32) | (uint)idB;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using System.Runtime.InteropServices;
 using Jitter2.Collision;
+using Jitter2.Dynamics;
 using Jitter2.LinearMath;
 
 namespace Cellbreak.Platform.Physics;
@@ -18,12 +19,14 @@ public sealed partial class PhysicsWorld
     readonly List<ColliderShape> _candidates = new();
 
     /// <summary>
-    /// Finds this step's contacts. Only colliders on bodies go looking, so two static colliders never
-    /// meet. A pair with a trigger in it overlaps or not; a solid pair needs a dynamic body on one side.
+    /// Finds this step's contacts. Solid pairs are the ones the simulation itself is holding apart
+    /// (it only makes contacts where a dynamic body is involved). Pairs with a trigger in them are found
+    /// by overlap tests, looked for only from colliders on bodies, so two static colliders never meet.
     /// </summary>
     void FindContacts()
     {
         _current.Clear();
+        AddSolidContacts();
         var tree = _world!.DynamicTree;
         for (int i = 0; i < _colliders.Count; i++)
         {
@@ -39,13 +42,12 @@ public sealed partial class PhysicsWorld
             for (int k = 0; k < _candidates.Count; k++)
             {
                 var o = _candidates[k].Owner;
+                if (!c.IsTrigger && !o.IsTrigger) continue;
                 if (o == c || (o.Body is not null && o.Body == c.Body) || o.Shape is null) continue;
-                bool trigger = c.IsTrigger || o.IsTrigger;
-                if (!trigger && !c.Body.IsDynamic && o.Body?.IsDynamic != true) continue;
-                TestPair(c, o, trigger);
+                TestTriggerPair(c, o);
             }
         }
-        // Each pair of bodies may have been found from both sides.
+        // A trigger pair with both colliders on bodies is found from both sides; keep it once.
         var span = CollectionsMarshal.AsSpan(_current);
         span.Sort();
         int kept = 0;
@@ -54,31 +56,79 @@ public sealed partial class PhysicsWorld
         _current.RemoveRange(kept, _current.Count - kept);
     }
 
-    void TestPair(Collider x, Collider y, bool trigger)
+    void TestTriggerPair(Collider x, Collider y)
     {
         var (a, b) = x.Id < y.Id ? (x, y) : (y, x);
         var sa = a.Shape!;
         var sb = b.Shape!;
         var ba = sa.RigidBody;
         var bb = sb.RigidBody;
-        var oa = ba.Orientation;
-        var ob = bb.Orientation;
-        var pa = ba.Position;
-        var pb = bb.Position;
-        var pair = new ContactPair { Key = ContactPair.MakeKey(a.Id, b.Id), A = a, B = b, IdA = a.Id, IdB = b.Id, Trigger = trigger };
-        if (trigger)
+        bool overlap = OverlapTests.Test(sa, sb) ?? NarrowPhase.Overlap(sa, sb, ba.Orientation, bb.Orientation, ba.Position, bb.Position);
+        if (!overlap) return;
+        _current.Add(new ContactPair
         {
-            if (!NarrowPhase.Overlap(sa, sb, oa, ob, pa, pb)) return;
-            pair.Point = (sa.WorldBoundingBox.Center.ToV() + sb.WorldBoundingBox.Center.ToV()) * 0.5f;
-        }
-        else
+            Key = ContactPair.MakeKey(a.Id, b.Id), A = a, B = b, IdA = a.Id, IdB = b.Id, Trigger = true,
+        });
+    }
+
+    /// <summary>
+    /// Solid pairs from the simulation's contact store: a pair touches when one of its contact points
+    /// pushed during the step or lies within <see cref="ContactSlop"/> (the store also keeps points a
+    /// little ahead of a touch).
+    /// </summary>
+    void AddSolidContacts()
+    {
+        var contacts = _world!.RawData.Contacts;
+        for (int i = 0; i < contacts.Length; i++)
         {
-            if (!NarrowPhase.Collision(sa, sb, oa, ob, pa, pb, out var pointA, out var pointB, out var normal, out float penetration)
-                || penetration < -ContactSlop) return;
-            pair.Point = (pointA.ToV() + pointB.ToV()) * 0.5f;
-            pair.Normal = normal.ToV();
+            ref var cd = ref contacts[i];
+            if (!_byShapeId.TryGetValue(cd.Key.Key1, out var first) || !_byShapeId.TryGetValue(cd.Key.Key2, out var second)) continue;
+            if (!Touching(ref cd, out var point, out var normal)) continue;
+            // The store's normal points from its first body towards its second; ours from A towards B.
+            var (a, b) = first.Id < second.Id ? (first, second) : (second, first);
+            if (a != first) normal = -normal;
+            _current.Add(new ContactPair
+            {
+                Key = ContactPair.MakeKey(a.Id, b.Id), A = a, B = b, IdA = a.Id, IdB = b.Id, Trigger = false,
+                Point = point, Normal = normal,
+            });
         }
-        _current.Add(pair);
+    }
+
+    static bool Touching(ref ContactData cd, out Vector3 point, out Vector3 normal)
+    {
+        ref var b1 = ref cd.Body1.Data;
+        ref var b2 = ref cd.Body2.Data;
+        uint used = cd.UsageMask;
+        float best = float.NegativeInfinity;
+        point = default;
+        normal = default;
+        for (int k = 0; k < 4; k++)
+        {
+            if ((used & (ContactData.MaskContact0 << k)) == 0) continue;
+            ref var c = ref Slot(ref cd, k);
+            var p1 = b1.Position.ToV() + c.RelativePosition1.ToV();
+            var p2 = b2.Position.ToV() + c.RelativePosition2.ToV();
+            var n = c.Normal.ToV();
+            float depth = Vector3.Dot(p1 - p2, n);
+            if (c.Impulse > 0f) depth = MathF.Max(depth, 0f);
+            if (depth <= best) continue;
+            best = depth;
+            point = (p1 + p2) * 0.5f;
+            normal = n;
+        }
+        return best >= -ContactSlop;
+    }
+
+    static ref ContactData.Contact Slot(ref ContactData cd, int k)
+    {
+        switch (k)
+        {
+            case 0: return ref cd.Contact0;
+            case 1: return ref cd.Contact1;
+            case 2: return ref cd.Contact2;
+            default: return ref cd.Contact3;
+        }
     }
 
     /// <summary>Compares this step's contacts with the last step's and calls the handlers: exits, then enters, then stays.</summary>

@@ -75,16 +75,27 @@ public sealed partial class PhysicsWorld
         return new ColliderShape(c, c.CreatePrimitive(Vector3.Abs(scale)), offset.ToJ(), rotation.ToMatrix());
     }
 
-    /// <summary>True when the collider's place in its body's frame (or its scale) differs from its shape's.</summary>
-    static bool LocalPoseChanged(Collider c, Vector3 framePosition, Quaternion frameRotation)
+    /// <summary>
+    /// Follows a child collider that moved within its body's frame: a new place is set on the shape
+    /// as it is; only a new scale needs a new shape.
+    /// </summary>
+    void FollowWithinBody(Collider c, Vector3 framePosition, Quaternion frameRotation)
     {
         var t = c.Transform;
-        if (t.LossyScale != c.SyncedScale) return true;
+        if (t.LossyScale != c.SyncedScale)
+        {
+            Rebuild(c);
+            return;
+        }
         var inverse = Quaternion.Conjugate(frameRotation);
         var offset = Vector3.Transform(t.TransformPoint(c.Center) - framePosition, inverse);
-        var rotation = inverse * t.Rotation;
-        return Vector3.DistanceSquared(offset, c.LocalOffset) > 1e-10f
-            || MathF.Abs(Quaternion.Dot(rotation, c.LocalRotation)) < 1f - 1e-7f;
+        var rotation = Quaternion.Normalize(inverse * t.Rotation);
+        if (Vector3.DistanceSquared(offset, c.LocalOffset) <= 1e-10f
+            && MathF.Abs(Quaternion.Dot(rotation, c.LocalRotation)) >= 1f - 1e-7f) return;
+        c.LocalOffset = offset;
+        c.LocalRotation = rotation;
+        c.Shape!.Place(offset.ToJ(), rotation.ToMatrix());
+        if (!c.IsTrigger) UpdateMass(c.Body!);
     }
 
     /// <summary>

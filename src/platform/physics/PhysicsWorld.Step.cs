@@ -52,7 +52,7 @@ public sealed partial class PhysicsWorld
             else
             {
                 var bt = c.Body.Transform;
-                if (LocalPoseChanged(c, bt.Position, bt.Rotation)) { Rebuild(c); continue; }
+                FollowWithinBody(c, bt.Position, bt.Rotation);
             }
             c.SyncedVersion = t.Version;
         }

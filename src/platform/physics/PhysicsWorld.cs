@@ -14,11 +14,20 @@ namespace Cellbreak.Platform.Physics;
 /// </summary>
 public sealed partial class PhysicsWorld : IDisposable
 {
-    /// <summary>The engine advises steps of at most 1/60 s, so each 0.02 s game step is simulated as two.</summary>
+    /// <summary>
+    /// The engine advises steps of at most 1/60 s: each 0.02 s game step is simulated as two engine
+    /// steps of 0.01 s, each finding contacts afresh (one 0.02 s step let a falling or running body
+    /// sink twice as deep before its contact was found).
+    /// </summary>
     public const int SimulationStepsPerStep = 2;
 
-    /// <summary>Solver substeps inside each of those simulation steps.</summary>
+    /// <summary>Solver substeps inside each engine step (0.005 s each), for steadier stacks and pushes.</summary>
     public const int SolverSubsteps = 2;
+
+    // Four solves per game step need fewer iterations each than the engine's default (6, 4): these
+    // still hold a body on a 30° slope (3 and 1 let it creep) at three quarters of the cost.
+    const int SolverIterations = 4;
+    const int RelaxIterations = 2;
 
     readonly List<Collider> _colliders = new();
     readonly List<RigidBody> _bodies = new();
@@ -56,6 +65,7 @@ public sealed partial class PhysicsWorld : IDisposable
         {
             Gravity = JVector.Zero, // applied with the forces, so drag treats it like any other force
             SubstepCount = SolverSubsteps,
+            SolverIterations = (SolverIterations, RelaxIterations),
             BroadPhaseFilter = new TriggerPairFilter(),
         };
         _world.PreSubStep += _preSubStep;

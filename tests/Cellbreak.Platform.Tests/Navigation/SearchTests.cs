@@ -47,7 +47,7 @@ public sealed class SearchTests
             Assert.True(finder.SearchCells(a, b));
             float jumped = finder.CellPathCost();
             // Both searches band their open lists a sixteenth of a cell wide; beyond that they agree.
-            Assert.True(MathF.Abs(plain - jumped) <= 0.01f * plain + grid.CellSize, $"cells {a} to {b}: plain {plain}, jumping {jumped}");
+            Assert.True(MathF.Abs(plain - jumped) <= 0.002f * plain + grid.CellSize / 4f, $"cells {a} to {b}: plain {plain}, jumping {jumped}");
             compared++;
         }
         Assert.True(compared > 300);

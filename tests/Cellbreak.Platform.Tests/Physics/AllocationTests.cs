@@ -32,6 +32,11 @@ public sealed class AllocationTests
                 guard.With<Counter>();
                 Build.Sphere(scene, "Sight", Vector3.Zero, 1.5f, trigger: true, parent: guard.Transform).Transform.LocalPosition = new Vector3(0, 1, 0);
             }
+            // A camera on a kinematic mount whose view code sweeps round.
+            var mount = Build.Box(scene, "Mount", new Vector3(0, 3, 3), new Vector3(0.3f, 0.3f, 0.3f));
+            mount.Body(kinematic: true);
+            var pivot = scene.CreateObject("Pivot", mount.Transform);
+            Build.Box(scene, "View", new Vector3(0, 0, 3), new Vector3(1, 2, 5), trigger: true, parent: pivot.Transform).Transform.LocalPosition = new Vector3(0, -2, 3);
         });
     }
 
@@ -43,12 +48,15 @@ public sealed class AllocationTests
         var found = new List<Collider>(64);
         var guards = new List<RigidBody>();
         host.Scene.FindComponents(guards);
+        guards.RemoveAll(b => b.IsKinematic);
+        var pivot = host.Find("Mount/Pivot").Transform;
         int step = 0;
         void Work()
         {
             // Back and forth every second, so that contacts begin and end all the time.
             float sign = step++ / 50 % 2 == 0 ? 1f : -1f;
             for (int i = 0; i < guards.Count; i++) guards[i].AddForce(new Vector3(sign * (i % 2 == 0 ? 30 : -30), 0, 0));
+            pivot.Rotate(new Vector3(0, 3, 0));
             physics.Step(0.02f);
             for (int i = 0; i < 20; i++)
             {

@@ -55,6 +55,8 @@ public sealed class CastTests
     [InlineData("sphere", 0f, 0f, 0f, 0f, 0f, 1f, 4f, 0f, 0f, -1f)]
     [InlineData("capsule side", 0f, 0.9f, 0f, 0f, 0f, 1f, 4.5f, 0f, 0f, -1f)]
     [InlineData("capsule top", 0f, 10f, 5f, 0f, -1f, 0f, 8.5f, 0f, 1f, 0f)]
+    [InlineData("capsule top", 0f, -10f, 5f, 0f, 1f, 0f, 8.5f, 0f, -1f, 0f)]
+    [InlineData("capsule top", 3f, 4f, 5f, -1f, -1f, 0f, 3.7426f, 0.7071f, 0.7071f, 0f)]
     [InlineData("box turned", 0f, 0f, 0f, 0f, 0f, 1f, 3f, 0f, 0f, -1f)]
     [InlineData("box scaled", 0f, 0f, 0f, 0f, 0f, 1f, 4f, 0f, 0f, -1f)]
     [InlineData("box centre offset", 0f, 0f, 0f, 0f, 0f, 1f, 5.5f, 0f, 0f, -1f)]

@@ -66,8 +66,10 @@ public sealed class CollisionTests
         Assert.True(host.Find("Crate").Transform.Position.X < host.Find("Guard").Transform.Position.X - 0.8f);
     }
 
-    [Fact]
-    public void LandingOnTheFloorIsOneCollisionHoweverLongTheBodyRests()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void LandingOnTheFloorIsOneCollisionHoweverLongTheBodyRests(bool floorReshapedAfterStart)
     {
         using var host = new PhysicsHost(scene =>
         {
@@ -76,6 +78,8 @@ public sealed class CollisionTests
             box.Body();
             box.With<ContactRecorder>();
         });
+        // A reshaped collider gets a new engine shape, so the engine pairs the two the other way round.
+        if (floorReshapedAfterStart) host.Get<BoxCollider>("Floor").Size = new Vector3(30, 1, 30);
 
         host.Seconds(3f);
 
@@ -84,7 +88,9 @@ public sealed class CollisionTests
         Assert.True(landing.Normal.Y > 0.99f, $"normal {landing.Normal}");
         Assert.True(landing.RelativeVelocity.Y < -4f, $"impact {landing.RelativeVelocity}");
         Assert.Equal(0f, landing.Point.Y, 0.02f);
-        Assert.Single(host.Get<ContactRecorder>("Floor").Collisions);
+        var floorSide = Assert.Single(host.Get<ContactRecorder>("Floor").Collisions);
+        Assert.True(floorSide.Normal.Y < -0.99f, $"floor's normal {floorSide.Normal}");
+        Assert.Equal(0.5f, host.Find("Box").Transform.Position.Y, 0.02f);
     }
 
     [Fact]

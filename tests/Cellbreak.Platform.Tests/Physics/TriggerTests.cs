@@ -82,6 +82,41 @@ public sealed class TriggerTests
     }
 
     [Fact]
+    public void SensorTurnedOnItsBodyByCodeSweepsOverThePlayer()
+    {
+        using var host = new PhysicsHost(scene =>
+        {
+            Build.Floor(scene);
+            var player = Build.Character(scene, "Player", new Vector3(0, 0, 3));
+            player.Body().FreezeRotation = Axes.All;
+            player.With<ContactRecorder>();
+            var guard = Build.Character(scene, "Guard", new Vector3(0, 0, 0));
+            guard.Body(kinematic: true);
+            var head = scene.CreateObject("Head", guard.Transform);
+            head.AddComponent<Spinner>().DegreesPerSecond = 90f;
+            var view = Build.Box(scene, "View", Vector3.Zero, new Vector3(0.5f, 1, 2), trigger: true, parent: head.Transform);
+            view.Transform.LocalPosition = new Vector3(0, 1, 2.5f);
+        });
+
+        // Facing the player at the start; a quarter turn later the view points elsewhere.
+        host.Seconds(0.1f);
+        Assert.Equal("enter", host.Get<ContactRecorder>("Player").Events.First(e => e.Other == "View").Kind);
+        Assert.True(host.Physics.RayCast(new Vector3(-5, 1, 2.5f), Vector3.UnitX, 10f, LayerMask.AllLayers, QueryTriggers.Collide, out var hit));
+        Assert.Equal("View", hit.Object.Name);
+        host.Seconds(1f);
+        Assert.Equal("exit", host.Get<ContactRecorder>("Player").Events.Last(e => e.Other == "View").Kind);
+        Assert.True(host.Physics.RayCast(new Vector3(2.5f, 1, -5), Vector3.UnitZ, 10f, LayerMask.AllLayers, QueryTriggers.Collide, out hit));
+        Assert.Equal("View", hit.Object.Name);
+    }
+
+    /// <summary>Turns its object about its local up axis every physics step.</summary>
+    sealed class Spinner : Cellbreak.Platform.Scenes.Behaviour, Cellbreak.Platform.Scenes.IPhysicsStep
+    {
+        public float DegreesPerSecond { get; set; }
+        public void PhysicsStep() => Transform.Rotate(new Vector3(0, DegreesPerSecond * Clock.PhysicsStepTime, 0));
+    }
+
+    [Fact]
     public void TwoStaticCollidersNeverMeet()
     {
         using var host = new PhysicsHost(scene =>
