@@ -19,10 +19,10 @@ internal sealed class StaticBatcher : IDisposable
 
     /// <summary>
     /// Longest triangle edge of merged geometry while lamps shine or fog is on, in world units: fine
-    /// enough for lamp light to pool and fog to deepen with distance, coarse enough that a 20 × 20
-    /// floor costs about a millisecond of vertex work under software GL.
+    /// enough for lamp light to pool and fog to deepen with distance, coarse enough that the largest
+    /// level (58 × 58 m) draws in about 5 ms under software GL (at 2 m it took 12 ms and fell below 60 fps).
     /// </summary>
-    const float CutMaxEdge = 2f;
+    const float CutMaxEdge = 4f;
 
     readonly PrimitiveMeshes _primitives;
     readonly List<Batch> _batches = new();
