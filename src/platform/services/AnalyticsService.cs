@@ -28,11 +28,7 @@ public sealed class AnalyticsService : IDisposable
             return;
         try
         {
-            string? folder = Path.GetDirectoryName(Path.GetFullPath(filePath));
-            if (!string.IsNullOrEmpty(folder))
-                Directory.CreateDirectory(folder);
-            var stream = new FileStream(filePath, FileMode.Append, FileAccess.Write, FileShare.Read);
-            _writer = new StreamWriter(stream, new UTF8Encoding(false)) { AutoFlush = true };
+            _writer = FileFaults.OpenAppend(filePath);
         }
         catch (Exception e) when (FileFaults.IsFileProblem(e))
         {

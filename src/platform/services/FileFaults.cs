@@ -14,4 +14,14 @@ internal static class FileFaults
             or NotSupportedException
             or SecurityException
             or ArgumentException;
+
+    /// <summary>Opens a file for appending lines (creating its folder), flushing every write so a crash keeps the tail.</summary>
+    public static StreamWriter OpenAppend(string filePath)
+    {
+        string? folder = Path.GetDirectoryName(Path.GetFullPath(filePath));
+        if (!string.IsNullOrEmpty(folder))
+            Directory.CreateDirectory(folder);
+        var stream = new FileStream(filePath, FileMode.Append, FileAccess.Write, FileShare.Read);
+        return new StreamWriter(stream, new System.Text.UTF8Encoding(false)) { AutoFlush = true };
+    }
 }

@@ -25,12 +25,7 @@ public sealed class RuntimeLog : IDisposable
             return;
         try
         {
-            string? folder = Path.GetDirectoryName(Path.GetFullPath(filePath));
-            if (!string.IsNullOrEmpty(folder))
-                Directory.CreateDirectory(folder);
-            var stream = new FileStream(filePath, FileMode.Append, FileAccess.Write, FileShare.Read);
-            // flush every line so the tail of the log survives a crash
-            _writer = new StreamWriter(stream) { AutoFlush = true };
+            _writer = FileFaults.OpenAppend(filePath);
         }
         catch (Exception e) when (FileFaults.IsFileProblem(e))
         {
