@@ -45,4 +45,17 @@ public class LevelContentTests
         host.Click("Dialogs/ObjectiveFrame/Group/Objective/OK");
         Assert.Equal(1f, host.Runtime.Clock.TimeScale);
     }
+
+    [Theory]
+    [InlineData(15)]
+    [InlineData(-1)]
+    public void A_stored_level_outside_the_table_is_reported_and_the_first_level_is_played(int stored)
+    {
+        using var host = GameHost.Gameplay(stored);
+        host.RunFrames(1);
+        var gm = host.Get<Gamemanager>("Gamemanager");
+        Assert.Contains(host.Log.Lines, l => l.Text.Contains($"stored Level {stored} has no row"));
+        Assert.Equal(gm._levels[0]._gameObjective, gm._objectiveText!.Text);
+        Assert.NotNull(host.Scene.Find("Level level01"));
+    }
 }
