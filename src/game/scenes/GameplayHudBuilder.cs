@@ -63,7 +63,7 @@ public static class GameplayHudBuilder
             KeyHint(scene, gm._runningSprite, "Shift");
             KeyHint(scene, gm._crouchingSprite, "C");
         }
-        BuildDialogs(scene, gm);
+        BuildDialogs(scene, gm, mode == InputHandler.InputMode.Desktop);
     }
 
     /// <summary>The key that does what the button does, written under it, for keys-and-mouse play.</summary>
@@ -74,12 +74,12 @@ public static class GameplayHudBuilder
         hint.Color = new Color(1f, 1f, 1f, 0.75f);
     }
 
-    static void BuildDialogs(Scene scene, Gamemanager gm)
+    static void BuildDialogs(Scene scene, Gamemanager gm, bool keyHints)
     {
         var canvas = UiFactory.Canvas(scene, "Dialogs", sortOrder: 10).Transform;
 
         var pause = Dialog(scene, canvas, gm, Gamemanager.Dialogs.Pause, "Paused", new Vector2(520f, 380f));
-        Shortcut(UiFactory.Button(scene, pause, "Resume", "Resume", new Vector2(260f, 60f), new Vector2(0f, -20f), gm, nameof(Gamemanager.OnResume)),
+        Shortcut(UiFactory.Button(scene, pause, "Resume", "Resume", new Vector2(260f, 60f), new Vector2(0f, -20f), gm, nameof(Gamemanager.OnResume)), keyHints,
             Key.Escape, Key.P);
         UiFactory.Button(scene, pause, "Restart", "Restart", new Vector2(260f, 60f), new Vector2(0f, 55f), gm, nameof(Gamemanager.OnRestart));
         UiFactory.Button(scene, pause, "MainMenu", "Main Menu", new Vector2(260f, 60f), new Vector2(0f, 130f), gm, nameof(Gamemanager.OnMainMenu));
@@ -87,24 +87,24 @@ public static class GameplayHudBuilder
         var win = Dialog(scene, canvas, gm, Gamemanager.Dialogs.Win, "Level Complete", new Vector2(560f, 380f));
         UiFactory.Text(scene, win, "Reward", "+250 cash", new Vector2(400f, 40f), new Vector2(0f, -60f), 30f);
         var next = UiFactory.Button(scene, win, "Next", "Next Level", new Vector2(260f, 60f), new Vector2(0f, 10f), gm, nameof(Gamemanager.OnNext));
-        Shortcut(next, Key.Enter);
+        Shortcut(next, keyHints, Key.Enter);
         gm._nextButton = next.Object;
         UiFactory.Button(scene, win, "Restart", "Play Again", new Vector2(220f, 56f), new Vector2(-120f, 110f), gm, nameof(Gamemanager.OnRestart));
         UiFactory.Button(scene, win, "MainMenu", "Main Menu", new Vector2(220f, 56f), new Vector2(120f, 110f), gm, nameof(Gamemanager.OnMainMenu));
 
         var lose = Dialog(scene, canvas, gm, Gamemanager.Dialogs.Lose, "Level Failed", new Vector2(560f, 340f));
-        Shortcut(UiFactory.Button(scene, lose, "Restart", "Try Again", new Vector2(260f, 60f), new Vector2(0f, 10f), gm, nameof(Gamemanager.OnRestart)),
+        Shortcut(UiFactory.Button(scene, lose, "Restart", "Try Again", new Vector2(260f, 60f), new Vector2(0f, 10f), gm, nameof(Gamemanager.OnRestart)), keyHints,
             Key.Enter);
         UiFactory.Button(scene, lose, "MainMenu", "Main Menu", new Vector2(260f, 60f), new Vector2(0f, 90f), gm, nameof(Gamemanager.OnMainMenu));
 
         var objective = Dialog(scene, canvas, gm, Gamemanager.Dialogs.Objective, "Objective", new Vector2(640f, 360f));
         gm._objectiveText = UiFactory.Text(scene, objective, "Text", "", new Vector2(560f, 140f), new Vector2(0f, -10f), 30f);
-        Shortcut(UiFactory.Button(scene, objective, "OK", "OK", new Vector2(200f, 60f), new Vector2(0f, 110f), gm, nameof(Gamemanager.OnObjectiveOK)),
+        Shortcut(UiFactory.Button(scene, objective, "OK", "OK", new Vector2(200f, 60f), new Vector2(0f, 110f), gm, nameof(Gamemanager.OnObjectiveOK)), keyHints,
             Key.Enter, Key.Space);
 
         var notification = Dialog(scene, canvas, gm, Gamemanager.Dialogs.Notification, "Notice", new Vector2(600f, 320f));
         gm._notificationText = UiFactory.Text(scene, notification, "Text", "", new Vector2(540f, 120f), new Vector2(0f, -10f), 30f);
-        Shortcut(UiFactory.Button(scene, notification, "OK", "OK", new Vector2(200f, 60f), new Vector2(0f, 95f), gm, nameof(Gamemanager.OnNotificationOK)),
+        Shortcut(UiFactory.Button(scene, notification, "OK", "OK", new Vector2(200f, 60f), new Vector2(0f, 95f), gm, nameof(Gamemanager.OnNotificationOK)), keyHints,
             Key.Enter, Key.Space);
     }
 
@@ -121,11 +121,21 @@ public static class GameplayHudBuilder
         return panel.Transform;
     }
 
-    static ButtonShortcut Shortcut(ButtonWidget button, Key key, Key alternate = Key.None)
+    static ButtonShortcut Shortcut(ButtonWidget button, Key key, Key alternate = Key.None) => Shortcut(button, false, key, alternate);
+
+    /// <summary>A key for a button; <paramref name="showKey"/> names the key inside the button, at its right edge.</summary>
+    static ButtonShortcut Shortcut(ButtonWidget button, bool showKey, Key key, Key alternate = Key.None)
     {
         var s = button.Object.AddComponent<ButtonShortcut>();
         s._key = key;
         s._alternateKey = alternate;
+        if (showKey)
+        {
+            var hint = UiFactory.Text(button.Scene, button.Transform, "Key", key == Key.Escape ? "Esc" : key.ToString(),
+                new Vector2(70f, 20f), new Vector2(-8f, 0f), 15f, new Vector2(1f, 0.5f));
+            hint.Align = TextAlign.Right;
+            hint.Color = new Color(0.1f, 0.07f, 0.04f, 0.6f);
+        }
         return s;
     }
 
