@@ -71,7 +71,7 @@ public sealed partial class InputHandler
     }
 
     /// <summary>Rounds in the pistol's magazine; until the pistol is in the game there are none.</summary>
-    internal Func<int> BulletsInMagazine = static () => 0;
+    static int BulletsInMagazine() => 0;
 
     void cameraCollisions()
     {

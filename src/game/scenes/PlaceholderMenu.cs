@@ -3,7 +3,6 @@ namespace Cellbreak.Game.Scenes;
 /// <summary>Shows the stored level and cash and starts the gameplay scene.</summary>
 public sealed class PlaceholderMenu : Behaviour
 {
-    internal Label? _title;
     internal Label? _info;
 
     protected override void OnStarted()

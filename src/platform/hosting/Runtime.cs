@@ -129,7 +129,6 @@ public sealed class Runtime : IDisposable
             scene.FlushStarts();
             RunStepCallbacks(scene);
             scene.Physics.Step(step);
-            Clock.AdvancePhysics();
             Clock.InPhysicsStep = false;
             Input.InPhysicsStep = false;
             Input.EndPhysicsStep();

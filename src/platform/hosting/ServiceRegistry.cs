@@ -9,6 +9,4 @@ public sealed class ServiceRegistry
 
     public T? Get<T>() where T : class => _services.TryGetValue(typeof(T), out var s) ? (T)s : null;
 
-    public T Require<T>() where T : class =>
-        Get<T>() ?? throw new InvalidOperationException($"no {typeof(T).Name} service is registered");
 }

@@ -66,14 +66,6 @@ public sealed class InputState
     public void SetAxis(string name, float value) => _overrides[name] = value;
     public void ClearAxis(string name) => _overrides.Remove(name);
 
-    /// <summary>Releases every key and button and clears overrides.</summary>
-    public void Reset()
-    {
-        Array.Clear(_held); Array.Clear(_downSinceStep); Array.Clear(_mouseHeld);
-        _overrides.Clear();
-        _horizontal = _vertical = 0f;
-    }
-
     // ---- game side ----
 
     public bool GetKey(Key key) => _held[(int)key];

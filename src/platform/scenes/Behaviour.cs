@@ -51,11 +51,4 @@ public abstract class Behaviour : Component
     /// <summary>Binds a handler by method name, as buttons and clip events do; throws when the name is unknown.</summary>
     public Action BindMethod(string methodName) => ResolveCall(nameof(BindMethod), methodName);
 
-    /// <summary>True when the behaviour declares a parameterless method of that name (for validating authored bindings).</summary>
-    public static bool HasMethod(Type behaviourType, string methodName)
-    {
-        var m = DelayedCalls.FindMethod(behaviourType, methodName);
-        return m is not null && m.ReturnType == typeof(void);
-    }
-
 }

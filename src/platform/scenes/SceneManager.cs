@@ -33,8 +33,6 @@ public sealed class SceneManager
         return -1;
     }
 
-    public string NameOf(int index) => _buildList[index].Name;
-
     public void LoadScene(string name)
     {
         int index = IndexOf(name);

@@ -38,9 +38,6 @@ public sealed class GameClock
     /// <summary>Number of frames begun since the program started.</summary>
     public long FrameCount { get; private set; }
 
-    /// <summary>Game time advanced by the physics steps run so far.</summary>
-    public double PhysicsTime { get; private set; }
-
     /// <summary>Global time scale: 0 stops play, 1 is normal speed.</summary>
     public float TimeScale
     {
@@ -62,6 +59,4 @@ public sealed class GameClock
         UnscaledTime += unscaledDelta;
         FrameCount++;
     }
-
-    internal void AdvancePhysics() => PhysicsTime += PhysicsStepTime;
 }
