@@ -1,6 +1,6 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
-using Cellbreak.Game.Scenes.Rigs;
+using Cellbreak.Game.Rigs;
 using Cellbreak.Platform.Animation;
 using Cellbreak.Platform.Hosting;
 using Cellbreak.Platform.Scenes;

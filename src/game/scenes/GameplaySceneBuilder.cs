@@ -1,6 +1,7 @@
 using Cellbreak.Game.Core;
+using Cellbreak.Game.Levels;
 using Cellbreak.Game.Player;
-using Cellbreak.Game.Scenes.Audio;
+using Cellbreak.Game.Audio;
 using Cellbreak.Platform.Audio;
 
 namespace Cellbreak.Game.Scenes;
@@ -33,7 +34,7 @@ public static class GameplaySceneBuilder
         var manager = scene.CreateObject("Gamemanager").AddComponent<Gamemanager>();
         var rig = BuildCameraRig(scene, mode);
 
-        manager._levels = table.ToLevels(scene, scene.CreateObject("Level Starts").Transform);
+        manager._levels = ToLevels(table, scene, scene.CreateObject("Level Starts").Transform);
         manager._prisonLight = prisonLight;
         var alarm = prison.AddComponent<AudioSource>();
         alarm.Clip = GameSounds.Alarm;
@@ -70,5 +71,28 @@ public static class GameplaySceneBuilder
         cam.AddComponent<ShakeCamera>();
         cam.AddComponent<AudioListener>();
         return root;
+    }
+
+    /// <summary>The table as the level controller holds it, with a start marker object per row under <paramref name="markers"/>.</summary>
+    static Gamemanager.Levels[] ToLevels(CampaignTable table, Scene scene, Transform markers)
+    {
+        var result = new Gamemanager.Levels[table.Rows.Count];
+        for (int i = 0; i < table.Rows.Count; i++)
+        {
+            var row = table.Rows[i];
+            var marker = scene.CreateObject($"Start {i}", markers);
+            marker.Transform.Position = row.StartPosition;
+            marker.Transform.Rotation = MathX.Euler(row.StartRotation);
+            result[i] = new Gamemanager.Levels
+            {
+                _levelNumber = row.LevelNumber,
+                _timeLimit = row.TimeLimit,
+                _gameObjective = row.GameObjective,
+                _referencePosition = marker.Transform,
+                _alarmLose = row.AlarmLose,
+                _playerMapMarkScale = row.PlayerMapMarkScale,
+            };
+        }
+        return result;
     }
 }

@@ -1,7 +1,7 @@
 using Cellbreak.Game.Combat;
 using Cellbreak.Game.Player;
-using Cellbreak.Game.Scenes.Audio;
-using Cellbreak.Game.Scenes.Rigs;
+using Cellbreak.Game.Audio;
+using Cellbreak.Game.Rigs;
 using Cellbreak.Platform.Audio;
 using Cellbreak.Platform.Physics;
 

@@ -1,4 +1,4 @@
-using Cellbreak.Game.Scenes.Audio;
+using Cellbreak.Game.Audio;
 using Cellbreak.Platform.Audio;
 using Cellbreak.Platform.Hosting;
 

@@ -1,4 +1,4 @@
-using Cellbreak.Game.Scenes.Audio;
+using Cellbreak.Game.Audio;
 using Cellbreak.Platform.Audio;
 
 namespace Cellbreak.Game.Tests.Audio;

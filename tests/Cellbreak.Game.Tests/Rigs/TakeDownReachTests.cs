@@ -1,5 +1,5 @@
 using System.Numerics;
-using Cellbreak.Game.Scenes.Rigs;
+using Cellbreak.Game.Rigs;
 using Cellbreak.Platform.Animation;
 using Cellbreak.Platform.Scenes;
 

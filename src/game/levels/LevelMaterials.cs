@@ -1,4 +1,4 @@
-namespace Cellbreak.Game.Scenes;
+namespace Cellbreak.Game.Levels;
 
 /// <summary>The surface materials level files may name, and how each looks.</summary>
 public static class LevelMaterials

@@ -1,6 +1,6 @@
 using Cellbreak.Platform.Audio;
 
-namespace Cellbreak.Game.Scenes.Audio;
+namespace Cellbreak.Game.Audio;
 
 /// <summary>
 /// The game's sound bank. Every sound is synthesised in code on first use and kept for the life of

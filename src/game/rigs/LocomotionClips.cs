@@ -1,7 +1,7 @@
 using Cellbreak.Platform.Animation;
 using static Cellbreak.Platform.Animation.HumanBone;
 
-namespace Cellbreak.Game.Scenes.Rigs;
+namespace Cellbreak.Game.Rigs;
 
 /// <summary>
 /// Standing, walking, running, crouching and side-stepping, shared by the prisoner and the guards.

@@ -1,6 +1,6 @@
 using Cellbreak.Platform.Animation;
 
-namespace Cellbreak.Game.Scenes.Rigs;
+namespace Cellbreak.Game.Rigs;
 
 /// <summary>Shorthands for writing clips: a bone's keys as (time, angle) pairs.</summary>
 internal static class ClipKeys

@@ -1,7 +1,6 @@
 using Cellbreak.Platform.Content;
-using Cellbreak.Game.Core;
 
-namespace Cellbreak.Game.Scenes;
+namespace Cellbreak.Game.Levels;
 
 /// <summary>
 /// The fifteen-row level table, authored once in content/campaign.json and read by both the
@@ -48,28 +47,5 @@ public sealed class CampaignTable
         }
         if (!r.Ok) throw new InvalidDataException(string.Join(Environment.NewLine, r.Errors));
         return new CampaignTable(rows);
-    }
-
-    /// <summary>The table as the level controller holds it, with a start marker object per row under <paramref name="markers"/>.</summary>
-    public Gamemanager.Levels[] ToLevels(Scene scene, Transform markers)
-    {
-        var result = new Gamemanager.Levels[Rows.Count];
-        for (int i = 0; i < Rows.Count; i++)
-        {
-            var row = Rows[i];
-            var marker = scene.CreateObject($"Start {i}", markers);
-            marker.Transform.Position = row.StartPosition;
-            marker.Transform.Rotation = MathX.Euler(row.StartRotation);
-            result[i] = new Gamemanager.Levels
-            {
-                _levelNumber = row.LevelNumber,
-                _timeLimit = row.TimeLimit,
-                _gameObjective = row.GameObjective,
-                _referencePosition = marker.Transform,
-                _alarmLose = row.AlarmLose,
-                _playerMapMarkScale = row.PlayerMapMarkScale,
-            };
-        }
-        return result;
     }
 }

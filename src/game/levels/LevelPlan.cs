@@ -1,4 +1,4 @@
-namespace Cellbreak.Game.Scenes;
+namespace Cellbreak.Game.Levels;
 
 /// <summary>A level file read and checked, ready to build.</summary>
 internal sealed class LevelPlan

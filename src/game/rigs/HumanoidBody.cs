@@ -1,6 +1,6 @@
 using Cellbreak.Platform.Animation;
 
-namespace Cellbreak.Game.Scenes.Rigs;
+namespace Cellbreak.Game.Rigs;
 
 /// <summary>
 /// The skeleton both characters share: bones named after their roles, the proportions of a 1.8 m

@@ -1,6 +1,6 @@
 using Cellbreak.Platform.Audio;
 
-namespace Cellbreak.Game.Scenes.Audio;
+namespace Cellbreak.Game.Audio;
 
 internal static partial class SoundRecipes
 {

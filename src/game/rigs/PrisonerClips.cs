@@ -1,7 +1,7 @@
 using Cellbreak.Platform.Animation;
 using static Cellbreak.Platform.Animation.HumanBone;
 
-namespace Cellbreak.Game.Scenes.Rigs;
+namespace Cellbreak.Game.Rigs;
 
 /// <summary>
 /// The prisoner's fighting and gun handling: three punches, three bat swings, the neck break from

@@ -1,7 +1,7 @@
 using Cellbreak.Platform.Animation;
 using static Cellbreak.Platform.Animation.HumanBone;
 
-namespace Cellbreak.Game.Scenes.Rigs;
+namespace Cellbreak.Game.Rigs;
 
 /// <summary>
 /// What guards do besides walking: a punch and a bat swing (PlaySound(1) where the blow lands), the

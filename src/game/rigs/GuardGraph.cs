@@ -1,6 +1,6 @@
 using Cellbreak.Platform.Animation;
 
-namespace Cellbreak.Game.Scenes.Rigs;
+namespace Cellbreak.Game.Rigs;
 
 /// <summary>
 /// The guards' animator graph. Layer 0 walks and runs by "Speed" (0 stand, 0.5 walk, 1 run) and

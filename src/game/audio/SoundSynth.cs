@@ -1,6 +1,6 @@
 using Cellbreak.Platform.Audio;
 
-namespace Cellbreak.Game.Scenes.Audio;
+namespace Cellbreak.Game.Audio;
 
 /// <summary>
 /// A scratch buffer and the few building blocks the game's sounds are made of: filtered noise

@@ -1,6 +1,6 @@
 using Cellbreak.Platform.Audio;
 
-namespace Cellbreak.Game.Scenes.Audio;
+namespace Cellbreak.Game.Audio;
 
 /// <summary>
 /// How each of the game's sounds is made. Every call builds a fresh clip from the same seeds, so

@@ -1,6 +1,6 @@
 using Cellbreak.Platform.Animation;
 
-namespace Cellbreak.Game.Scenes.Rigs;
+namespace Cellbreak.Game.Rigs;
 
 /// <summary>
 /// A guard's character: the humanoid skeleton in a navy uniform and cap, optionally a bat in the

@@ -1,6 +1,6 @@
 using Cellbreak.Platform.Animation;
 
-namespace Cellbreak.Game.Scenes.Rigs;
+namespace Cellbreak.Game.Rigs;
 
 /// <summary>
 /// The player's character: a humanoid skeleton in an orange jumpsuit, about 1.8 m tall with its
