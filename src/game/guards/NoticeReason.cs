@@ -1,0 +1,12 @@
+namespace Cellbreak.Game.Guards;
+
+/// <summary>What made a guard notice the player, for the HUD caption.</summary>
+public enum NoticeReason
+{
+    None = 0,
+    Seen,
+    HeardWalking,
+    HeardRunning,
+    Bumped,
+    Alerted,
+}
