@@ -1,5 +1,8 @@
 using System.Diagnostics;
 using Cellbreak.Game;
+using Cellbreak.Game.Levels;
+using Cellbreak.Platform.Content;
+using Cellbreak.Platform.Services;
 using Cellbreak.Platform.Audio;
 using Cellbreak.Platform.Storage;
 using Raylib_cs;
@@ -26,7 +29,22 @@ internal static class DesktopHost
                 + "or 'content/campaign.json' in a folder above it (run from the source tree or a published build)");
             return 1;
         }
-        string dataDir = DataPaths.ResolveDataDir(options.DataDir);
+        string dataDir;
+        try
+        {
+            dataDir = DataPaths.ResolveDataDir(options.DataDir, "--data-dir");
+        }
+        catch (DataFolderException ex)
+        {
+            // a folder the game cannot use is as unusable as a bad option
+            Console.Error.WriteLine($"cellbreak: {ex.Message}");
+            return Program.UsageError;
+        }
+        if (CampaignProblem(contentRoot) is { } campaign)
+        {
+            Console.Error.WriteLine(campaign);
+            return 1;
+        }
         // The one seed not given is drawn here, outside the game, and logged so the run can be repeated.
         int seed = options.Seed ?? Random.Shared.Next(1, int.MaxValue);
         options.Publish();
@@ -64,6 +82,12 @@ internal static class DesktopHost
             runtime.Start(options.Sandbox ? GameSetup.SandboxIndex : GameSetup.GameplayIndex);
             return RunFrames(runtime, renderer, sound, options);
         }
+        catch (InvalidDataException ex)
+        {
+            // a level table broken while the game ran: its message names file, line and field
+            Console.Error.WriteLine($"cellbreak: {ex.Message}");
+            return 1;
+        }
         catch (Exception ex)
         {
             runtime.Log.Error($"desktop: stopped by an error: {ex}");
@@ -73,6 +97,27 @@ internal static class DesktopHost
         {
             runtime.Drawer = null;
             CloseWindow();
+        }
+    }
+
+    /// <summary>
+    /// The level table read on its own before anything starts, so a broken one is told in its own
+    /// words (every problem, one line each) rather than as a crash once the window is open.
+    /// </summary>
+    static string? CampaignProblem(string contentRoot)
+    {
+        using var quiet = new RuntimeLog(console: false);
+        try
+        {
+            CampaignTable.Load(new ContentLibrary(contentRoot, quiet));
+            return null;
+        }
+        catch (InvalidDataException ex)
+        {
+            // a file that cannot be read or parsed leaves its reason, with the line, in the log
+            var lines = quiet.Lines.Where(l => l.Level == LogLevel.Error).Select(l => l.Text).ToList();
+            if (lines.Count == 0) lines.AddRange(ex.Message.Split(Environment.NewLine));
+            return string.Join(Environment.NewLine, lines.Select(l => "cellbreak: " + l));
         }
     }
 

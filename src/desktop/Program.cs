@@ -6,7 +6,7 @@ namespace Cellbreak.Desktop;
 internal static class Program
 {
     /// <summary>Exit code for a command line that cannot be used.</summary>
-    const int UsageError = 2;
+    internal const int UsageError = 2;
 
     static int Main(string[] args)
     {

@@ -202,6 +202,8 @@ public sealed class Runtime : IDisposable
     public void Dispose()
     {
         Scenes.Active?.Unload();
+        // analytics first: a last failed write is reported to the log
+        Analytics.Dispose();
         Log.Dispose();
     }
 }

@@ -1,77 +1,72 @@
-using System.Globalization;
-using System.Text;
-
 namespace Cellbreak.Platform.Services;
 
 /// <summary>
 /// Desktop analytics: each event becomes one JSON line in a local file
-/// (<c>{"event":"level_complete","seq":3}</c>) and is kept in memory so tests and
-/// the debug overlay can read it back. <c>seq</c> counts from 1 within a session.
+/// (<c>{"event":"level_complete","seq":3,"run":"3f9a0c12","time":"2025-03-01T18:04:05.120Z"}</c>)
+/// and is kept in memory so tests and the debug overlay can read it back. <c>seq</c> counts from 1
+/// within a session; <c>run</c> and <c>time</c> come from the log, so both files line up.
+/// Logging an event allocates nothing once its name has been seen, and never waits for the disk:
+/// the file is written in the background and on closing.
 /// Losing the file is never fatal: the failure is logged once and events stay in memory.
+/// Called from the game's thread.
 /// </summary>
 public sealed class AnalyticsService : IDisposable
 {
+    /// <summary>How many recent events stay in <see cref="Events"/>; counts cover the whole session.</summary>
+    internal const int KeptEvents = 10_000;
+
     private readonly RuntimeLog _log;
     private readonly string? _filePath;
-    private readonly List<string> _events = new();
-    private readonly Dictionary<string, int> _counts = new(StringComparer.Ordinal);
-    private readonly StringBuilder _line = new();
-    private StreamWriter? _writer;
-    private bool _fileFailed;
+    private readonly RecentList<string> _events = new(KeptEvents);
+    private readonly Dictionary<string, EventName> _names = new(StringComparer.Ordinal);
+    private readonly LineBuilder _line = new();
+    private readonly string _runJson;
+    private LineFileWriter? _file;
+    private int _seq;
 
     public AnalyticsService(string? filePath, RuntimeLog log)
     {
         ArgumentNullException.ThrowIfNull(log);
         _log = log;
         _filePath = filePath;
-        if (filePath is null)
-            return;
-        try
-        {
-            _writer = FileFaults.OpenAppend(filePath);
-        }
-        catch (Exception e) when (FileFaults.IsFileProblem(e))
-        {
-            FileFailed(e);
-        }
+        var run = new LineBuilder();
+        run.AppendJsonString(log.RunId);
+        _runJson = run.Span.ToString();
+        if (filePath is not null)
+            _file = log.OpenLineFile(filePath, "analytics file", "keeping events in memory only");
     }
 
-    /// <summary>Event names in the order they were logged this session.</summary>
+    /// <summary>The most recent event names (up to <see cref="KeptEvents"/>), in the order they were logged.</summary>
     public IReadOnlyList<string> Events => _events;
 
-    public int Count(string name) => _counts.TryGetValue(name, out int n) ? n : 0;
+    /// <summary>How many times <paramref name="name"/> was logged this session.</summary>
+    public int Count(string name) => _names.TryGetValue(name, out EventName? entry) ? entry.Count : 0;
 
     public void LogEvent(string name)
     {
         ArgumentException.ThrowIfNullOrEmpty(name);
+        if (!_names.TryGetValue(name, out EventName? entry))
+        {
+            entry = new EventName(name);
+            _names.Add(name, entry);
+        }
+        entry.Count++;
+        _seq++;
         _events.Add(name);
-        _counts[name] = Count(name) + 1;
-        if (_writer is null)
+        if (_file is not { Stopped: false } file)
             return;
 
         _line.Clear();
         _line.Append("{\"event\":");
-        AppendJsonString(_line, name);
-        _line.Append(",\"seq\":").Append(_events.Count.ToString(CultureInfo.InvariantCulture)).Append('}');
-        try
-        {
-            // one write per line so a crash leaves whole lines behind
-            _line.Append('\n');
-            _writer.Write(_line);
-        }
-        catch (Exception e) when (FileFaults.IsFileProblem(e))
-        {
-            try
-            {
-                _writer.Dispose();
-            }
-            catch (Exception again) when (FileFaults.IsFileProblem(again))
-            {
-                // already failing; the events are safe in memory
-            }
-            _writer = null;
-            FileFailed(e);
-        }
+        _line.Append(entry.Json);
+        _line.Append(",\"seq\":");
+        _line.Append(_seq);
+        _line.Append(",\"run\":");
+        _line.Append(_runJson);
+        _line.Append(",\"time\":\"");
+        _line.AppendTimestamp(_log.Clock.GetUtcNow());
+        _line.Append("\"}\n");
+        file.Append(_line.Span);
     }
 
     /// <summary>
@@ -81,59 +76,33 @@ public sealed class AnalyticsService : IDisposable
     public void CheckReadiness(Action<string> onStatus)
     {
         ArgumentNullException.ThrowIfNull(onStatus);
-        string where = _writer is not null ? $"writing to {_filePath}" : "keeping events in memory";
+        string where = _file is { Stopped: false } ? $"writing to {_filePath}" : "keeping events in memory";
         _log.Info($"analytics: Ready ({where})");
         onStatus("Ready");
     }
 
+    /// <summary>Writes the events queued so far to the file now.</summary>
+    internal void Flush() => _file?.Flush();
+
     public void Dispose()
     {
-        try
-        {
-            _writer?.Dispose();
-        }
-        catch (Exception e) when (FileFaults.IsFileProblem(e))
-        {
-            // closing is best effort
-        }
-        _writer = null;
+        LineFileWriter? file = _file;
+        _file = null;
+        file?.Dispose();
     }
 
-    internal static void AppendJsonString(StringBuilder sb, string value)
+    /// <summary>A name seen this session: its count and its JSON form, escaped once.</summary>
+    private sealed class EventName
     {
-        sb.Append('"');
-        for (int i = 0; i < value.Length; i++)
+        public EventName(string name)
         {
-            char c = value[i];
-            switch (c)
-            {
-                case '"': sb.Append("\\\""); break;
-                case '\\': sb.Append("\\\\"); break;
-                case '\n': sb.Append("\\n"); break;
-                case '\r': sb.Append("\\r"); break;
-                case '\t': sb.Append("\\t"); break;
-                case '\b': sb.Append("\\b"); break;
-                case '\f': sb.Append("\\f"); break;
-                default:
-                    // control characters and lone surrogates would make the line unreadable
-                    bool lone = char.IsHighSurrogate(c)
-                        ? i + 1 >= value.Length || !char.IsLowSurrogate(value[i + 1])
-                        : char.IsLowSurrogate(c) && (i == 0 || !char.IsHighSurrogate(value[i - 1]));
-                    if (c < ' ' || lone)
-                        sb.Append("\\u").Append(((int)c).ToString("x4", CultureInfo.InvariantCulture));
-                    else
-                        sb.Append(c);
-                    break;
-            }
+            var json = new LineBuilder();
+            json.AppendJsonString(name);
+            Json = json.Span.ToString();
         }
-        sb.Append('"');
-    }
 
-    private void FileFailed(Exception e)
-    {
-        if (_fileFailed)
-            return;
-        _fileFailed = true;
-        _log.Error($"analytics file {_filePath} could not be written ({e.Message}); keeping events in memory only");
+        public string Json { get; }
+
+        public int Count { get; set; }
     }
 }

@@ -15,13 +15,21 @@ internal static class FileFaults
             or SecurityException
             or ArgumentException;
 
-    /// <summary>Opens a file for appending lines (creating its folder), flushing every write so a crash keeps the tail.</summary>
-    public static StreamWriter OpenAppend(string filePath)
+    /// <summary>
+    /// Whether a new file can be made in <paramref name="folder"/> (tried with a scratch file that
+    /// is gone again on return). Tells "this folder is read-only" from "this one file is in the way".
+    /// </summary>
+    public static bool FolderTakesNewFiles(string folder)
     {
-        string? folder = Path.GetDirectoryName(Path.GetFullPath(filePath));
-        if (!string.IsNullOrEmpty(folder))
-            Directory.CreateDirectory(folder);
-        var stream = new FileStream(filePath, FileMode.Append, FileAccess.Write, FileShare.Read);
-        return new StreamWriter(stream, new System.Text.UTF8Encoding(false)) { AutoFlush = true };
+        string probe = Path.Combine(folder, $".cellbreak-write-check-{Environment.ProcessId}-{Random.Shared.Next():x8}");
+        try
+        {
+            using (new FileStream(probe, FileMode.CreateNew, FileAccess.Write, FileShare.None, 1, FileOptions.DeleteOnClose))
+                return true;
+        }
+        catch (Exception e) when (IsFileProblem(e))
+        {
+            return false;
+        }
     }
 }

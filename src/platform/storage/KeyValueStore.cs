@@ -1,5 +1,7 @@
+using System.Buffers;
 using System.Text;
 using System.Text.Json;
+using System.Text.Unicode;
 using Cellbreak.Platform.Services;
 
 namespace Cellbreak.Platform.Storage;
@@ -7,9 +9,11 @@ namespace Cellbreak.Platform.Storage;
 /// <summary>
 /// Persistent integer settings and progress (unlocked levels, volume, best times), kept as a
 /// small JSON object of integers. Every change is written straight away and atomically: a
-/// crash mid-save leaves either the old file or the new one, never half of each. A damaged
-/// file is kept aside as <c>.bad</c>, <c>.bad1</c>, ... for the player or us to inspect, and
-/// the store starts from defaults rather than refusing to start the game.
+/// crash mid-save leaves either the old file or the new one, never half of each. A file that
+/// cannot be used (damaged bytes, not JSON, values that are not whole numbers, unreadable, a
+/// folder in its place) is kept aside as <c>.bad</c>, <c>.bad1</c>, ... for the player or us to
+/// inspect, never overwriting an earlier one, and the store starts from defaults rather than
+/// refusing to start the game. Each such start is reported with one error line.
 /// </summary>
 public sealed class KeyValueStore
 {
@@ -18,15 +22,23 @@ public sealed class KeyValueStore
     private readonly RuntimeLog _log;
     private readonly Dictionary<string, int> _values = new(StringComparer.Ordinal);
     private bool _saveFailing;
+    // the unusable file could not be moved aside; saving would destroy it
+    private bool _sessionOnly;
 
     public KeyValueStore(string filePath, RuntimeLog log)
+        : this(filePath, log, File.ReadAllBytes)
+    {
+    }
+
+    /// <summary>As the public constructor, with the file read by <paramref name="read"/> (tests make it fail as a locked file would).</summary>
+    internal KeyValueStore(string filePath, RuntimeLog log, Func<string, byte[]> read)
     {
         ArgumentException.ThrowIfNullOrEmpty(filePath);
         ArgumentNullException.ThrowIfNull(log);
         _path = Path.GetFullPath(filePath);
         _tempPath = _path + ".tmp";
         _log = log;
-        Load();
+        Load(read);
     }
 
     /// <summary>Runs after the new file is flushed and before it replaces the old one, so tests can fake a crash there.</summary>
@@ -71,7 +83,7 @@ public sealed class KeyValueStore
     /// <summary>A copy of every stored value; later changes to the store do not show in it.</summary>
     public IReadOnlyDictionary<string, int> Snapshot() => new Dictionary<string, int>(_values, StringComparer.Ordinal);
 
-    private void Load()
+    private void Load(Func<string, byte[]> read)
     {
         if (File.Exists(_tempPath))
         {
@@ -79,17 +91,22 @@ public sealed class KeyValueStore
             TryDelete(_tempPath);
             _log.Info($"{_tempPath}: removed, left over from an interrupted save");
         }
+        if (Directory.Exists(_path))
+        {
+            KeepAside("a folder is in its place");
+            return;
+        }
         if (!File.Exists(_path))
             return;
 
         byte[] bytes;
         try
         {
-            bytes = File.ReadAllBytes(_path);
+            bytes = read(_path);
         }
         catch (Exception e) when (FileFaults.IsFileProblem(e))
         {
-            _log.Error($"{_path}: could not be read ({e.Message}); starting from defaults");
+            KeepAside($"could not be read ({e.Message})");
             return;
         }
 
@@ -97,18 +114,21 @@ public sealed class KeyValueStore
         if (problem is null)
             return;
         _values.Clear();
-        KeepAside(problem);
+        KeepAside($"damaged ({problem})");
     }
 
     /// <summary>Fills <paramref name="into"/> from the file bytes; returns what is wrong, or null when the file is good.</summary>
     private static string? Parse(byte[] bytes, Dictionary<string, int> into)
     {
-        ReadOnlyMemory<byte> json = bytes;
-        if (json.Span.StartsWith(Encoding.UTF8.Preamble))
-            json = json[Encoding.UTF8.Preamble.Length..];
+        ReadOnlySpan<byte> text = bytes;
+        if (text.StartsWith(Encoding.UTF8.Preamble))
+            text = text[Encoding.UTF8.Preamble.Length..];
+        // checked up front: the JSON reader only notices bad bytes in a key when the key is read, and then throws
+        if (!Utf8.IsValid(text))
+            return $"not valid UTF-8 text at byte {bytes.Length - text.Length + FirstInvalidByte(text)}";
         try
         {
-            using JsonDocument doc = JsonDocument.Parse(json);
+            using JsonDocument doc = JsonDocument.Parse(bytes.AsMemory(bytes.Length - text.Length));
             if (doc.RootElement.ValueKind != JsonValueKind.Object)
                 return "expected a JSON object";
             foreach (JsonProperty property in doc.RootElement.EnumerateObject())
@@ -127,28 +147,52 @@ public sealed class KeyValueStore
         {
             return $"cut short or not valid JSON near line {(e.LineNumber ?? 0) + 1}";
         }
+        catch (InvalidOperationException)
+        {
+            // an escape such as \ud800 that is not text: we never write one
+            return "a key is not valid text";
+        }
     }
 
+    private static int FirstInvalidByte(ReadOnlySpan<byte> text)
+    {
+        int at = 0;
+        while (at < text.Length && Rune.DecodeFromUtf8(text[at..], out _, out int used) == OperationStatus.Done)
+            at += used;
+        return at;
+    }
+
+    /// <summary>
+    /// Moves the unusable file (or folder) at the store's path to the first free <c>.bad</c> name and
+    /// says so once. When it cannot be moved the store never saves this session, so the only copy of
+    /// the old values is not replaced.
+    /// </summary>
     private void KeepAside(string problem)
     {
+        bool folder = Directory.Exists(_path);
         for (int n = 0; ; n++)
         {
             string kept = n == 0 ? _path + ".bad" : _path + ".bad" + n;
-            if (File.Exists(kept))
+            if (Path.Exists(kept))
                 continue;
             try
             {
-                File.Move(_path, kept, overwrite: false);
-                _log.Error($"{_path}: damaged ({problem}); kept it as {kept} and started from defaults");
+                if (folder)
+                    Directory.Move(_path, kept);
+                else
+                    File.Move(_path, kept, overwrite: false);
+                _log.Error($"{_path}: {problem}; kept it as {kept} and started from defaults");
                 return;
             }
-            catch (IOException) when (File.Exists(kept))
+            catch (IOException) when (Path.Exists(kept))
             {
                 // someone took that name between the check and the move; try the next one
             }
             catch (Exception e) when (FileFaults.IsFileProblem(e))
             {
-                _log.Error($"{_path}: damaged ({problem}) and could not be kept aside ({e.Message}); started from defaults");
+                _sessionOnly = true;
+                _log.Error($"{_path}: {problem} and could not be kept aside ({e.Message}); "
+                    + "started from defaults, and changes are kept for this session only");
                 return;
             }
         }
@@ -156,6 +200,8 @@ public sealed class KeyValueStore
 
     private void Save()
     {
+        if (_sessionOnly)
+            return;
         byte[] data = Serialize();
         try
         {
@@ -176,7 +222,7 @@ public sealed class KeyValueStore
             TryDelete(_tempPath);
             // a full or read-only disk would fail every save; say it once until it recovers
             if (!_saveFailing)
-                _log.Error($"{_path}: could not be saved ({e.Message}); changes are kept for this session only");
+                _log.ReportWriteFailure(_path, e, $"{_path}: could not be saved ({e.Message}); changes are kept for this session only");
             _saveFailing = true;
         }
     }

@@ -6,8 +6,13 @@ namespace Cellbreak.Platform.Tests.Services;
 
 public sealed class AnalyticsServiceTests : IDisposable
 {
+    private const string Stamp = ",\"run\":\"run1\",\"time\":\"2025-03-01T12:00:05.120Z\"}";
     private readonly TempFolder _temp = new();
-    private readonly RuntimeLog _log = new(console: false);
+    private readonly FixedClock _clock = new(new DateTimeOffset(2025, 3, 1, 12, 0, 5, 120, TimeSpan.Zero));
+    private readonly RuntimeLog _log;
+
+    // the file is written only when a test flushes or closes it
+    public AnalyticsServiceTests() => _log = new RuntimeLog(null, console: false, _clock, "run1", Timeout.InfiniteTimeSpan);
 
     public void Dispose()
     {
@@ -16,13 +21,14 @@ public sealed class AnalyticsServiceTests : IDisposable
     }
 
     [Fact]
-    public void EachEventIsOneNumberedJsonLine()
+    public void EachEventIsOneNumberedJsonLineWithRunAndTime()
     {
         string file = _temp.File("analytics.jsonl");
         using (var analytics = new AnalyticsService(file, _log))
         {
             analytics.LogEvent("game_start");
             analytics.LogEvent("level_complete");
+            _clock.Now = _clock.Now.AddSeconds(61.5);
             analytics.LogEvent("game_start");
 
             Assert.Equal(new[] { "game_start", "level_complete", "game_start" }, analytics.Events);
@@ -33,9 +39,9 @@ public sealed class AnalyticsServiceTests : IDisposable
         Assert.Equal(
             new[]
             {
-                "{\"event\":\"game_start\",\"seq\":1}",
-                "{\"event\":\"level_complete\",\"seq\":2}",
-                "{\"event\":\"game_start\",\"seq\":3}",
+                "{\"event\":\"game_start\",\"seq\":1" + Stamp,
+                "{\"event\":\"level_complete\",\"seq\":2" + Stamp,
+                "{\"event\":\"game_start\",\"seq\":3,\"run\":\"run1\",\"time\":\"2025-03-01T12:01:06.620Z\"}",
             },
             File.ReadAllLines(file));
     }
@@ -46,6 +52,7 @@ public sealed class AnalyticsServiceTests : IDisposable
     [InlineData("two\nlines\r\n", "two\\nlines\\r\\n")]
     [InlineData("tab\there", "tab\\there")]
     [InlineData("bell\u0007", "bell\\u0007")]
+    [InlineData("evil\u202Etxt \u2066iso\u2069", "evil\\u202etxt \\u2066iso\\u2069")]
     [InlineData("café 🐀", "café 🐀")]
     public void NamesAreEscapedSoEveryLineStaysValidJson(string name, string escaped)
     {
@@ -54,9 +61,9 @@ public sealed class AnalyticsServiceTests : IDisposable
             analytics.LogEvent(name);
 
         string line = Assert.Single(File.ReadAllLines(file));
-        Assert.Equal("{\"event\":\"" + escaped + "\",\"seq\":1}", line);
+        Assert.Equal("{\"event\":\"" + escaped + "\",\"seq\":1" + Stamp, line);
         using JsonDocument doc = JsonDocument.Parse(line);
-        Assert.Equal(JsonValueKind.String, doc.RootElement.GetProperty("event").ValueKind);
+        Assert.Equal(name, doc.RootElement.GetProperty("event").GetString());
     }
 
     [Fact]
@@ -68,7 +75,62 @@ public sealed class AnalyticsServiceTests : IDisposable
         using (var analytics = new AnalyticsService(file, _log))
             analytics.LogEvent(name);
 
-        Assert.Equal("{\"event\":\"lone \\ud800 half\",\"seq\":1}", Assert.Single(File.ReadAllLines(file)));
+        Assert.Equal("{\"event\":\"lone \\ud800 half\",\"seq\":1" + Stamp, Assert.Single(File.ReadAllLines(file)));
+    }
+
+    [Fact]
+    public void EventsWaitForTheFlushAndNoneIsLostOnClosing()
+    {
+        string file = _temp.File("analytics.jsonl");
+        var analytics = new AnalyticsService(file, _log);
+        analytics.LogEvent("game_start");
+
+        Assert.Equal("", File.ReadAllText(file));
+        analytics.Flush();
+        Assert.Single(File.ReadAllLines(file));
+
+        for (int i = 0; i < 3000; i++)
+            analytics.LogEvent(i % 2 == 0 ? "ingameplay_playerruning" : "ingameplay_playercrouching");
+        analytics.Dispose();
+
+        string[] lines = File.ReadAllLines(file);
+        Assert.Equal(3001, lines.Length);
+        Assert.StartsWith("{\"event\":\"ingameplay_playercrouching\",\"seq\":3001,", lines[^1]);
+    }
+
+    [Fact]
+    public void LoggingAnEventAllocatesNothing()
+    {
+        using var analytics = new AnalyticsService(_temp.File("analytics.jsonl"), _log);
+        void Batch()
+        {
+            for (int i = 0; i < 100; i++)
+            {
+                analytics.LogEvent("ingameplay_playerruning");
+                analytics.LogEvent("ingameplay_playercrouching");
+            }
+        }
+        // names are seen, the recent list fills to its cap and the buffers reach their size;
+        // writing to disk is the flusher's work, off the game's thread
+        for (int i = 0; i <= AnalyticsService.KeptEvents / 200; i++)
+        {
+            Batch();
+            analytics.Flush();
+        }
+
+        long allocated = 0;
+        for (int round = 0; round < 50; round++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            Batch();
+            allocated += GC.GetAllocatedBytesForCurrentThread() - before;
+            analytics.Flush();
+        }
+
+        Assert.Equal(0, allocated);
+        Assert.Equal(AnalyticsService.KeptEvents, analytics.Events.Count);
+        Assert.Equal(analytics.Count("ingameplay_playerruning"), analytics.Count("ingameplay_playercrouching"));
+        Assert.True(analytics.Count("ingameplay_playerruning") > AnalyticsService.KeptEvents);
     }
 
     [Fact]
@@ -80,10 +142,11 @@ public sealed class AnalyticsServiceTests : IDisposable
         using var analytics = new AnalyticsService(file, _log);
         analytics.LogEvent("a");
         analytics.LogEvent("b");
+        analytics.Flush();
 
         Assert.Equal(new[] { "a", "b" }, analytics.Events);
         Assert.Equal(1, _log.ErrorCount);
-        Assert.True(_log.Contains(file));
+        Assert.True(_log.Contains("analytics file " + file));
     }
 
     [Fact]

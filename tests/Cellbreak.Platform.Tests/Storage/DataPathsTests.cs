@@ -29,4 +29,36 @@ public sealed class DataPathsTests : IDisposable
         Assert.Equal(Path.GetFullPath(_temp.File(expected)), dir);
         Assert.True(Directory.Exists(dir));
     }
+
+    [Theory]
+    // the folder named is a file
+    [InlineData("file", null, "file", "from --data-dir): it is a file")]
+    // XDG_DATA_HOME names a file, so its cellbreak folder cannot be made
+    [InlineData(null, "file", "file/cellbreak", "from XDG_DATA_HOME): {temp}/file is a file")]
+    // a file further up the way
+    [InlineData("file/deeper/data", null, "file/deeper/data", "from --data-dir): {temp}/file is a file")]
+    public void UnusableFolderIsOneLineNamingItAndWhy(string? overrideName, string? xdgName, string shown, string why)
+    {
+        _temp.Write("file", "not a folder");
+        string? overrideDir = overrideName is null ? null : _temp.File(overrideName);
+        string? xdg = xdgName is null ? null : _temp.File(xdgName);
+
+        var e = Assert.Throws<DataFolderException>(() => DataPaths.ResolveDataDir(overrideDir, xdg, _temp.File("home"), "--data-dir"));
+
+        Assert.Equal($"cannot use {_temp.File(shown)} as the data folder ({why.Replace("{temp}", _temp.Path)}", e.Message);
+        Assert.False(Directory.Exists(_temp.File("home")));
+    }
+
+    [Fact]
+    public void FolderTheSystemRefusesToMakeIsOneLine()
+    {
+        // the kernel refuses new entries in /sys whoever asks, root included
+        if (!OperatingSystem.IsLinux() || !Directory.Exists("/sys/kernel"))
+            return;
+
+        var e = Assert.Throws<DataFolderException>(() => DataPaths.ResolveDataDir("/sys/cellbreak-test", null, null, "--data-dir"));
+
+        Assert.StartsWith("cannot use /sys/cellbreak-test as the data folder (from --data-dir): ", e.Message);
+        Assert.DoesNotContain('\n', e.Message);
+    }
 }

@@ -76,24 +76,34 @@ public sealed class KeyValueStoreTests : IDisposable
         Assert.Equal(1, before["a"]);
     }
 
-    [Theory]
-    [InlineData("cut short", "{\n  \"Unlock Levels\": 3,\n  \"vol")]
-    [InlineData("empty", "")]
-    [InlineData("garbage", "\u0001\u00ffPK\u0003\u0004 not json at all")]
-    [InlineData("fraction", "{\"volume\": 0.5}")]
-    [InlineData("string value", "{\"volume\": \"80\"}")]
-    [InlineData("too big for int", "{\"volume\": 3000000000}")]
-    [InlineData("not an object", "[1, 2, 3]")]
-    [InlineData("trailing garbage", "{\"volume\": 1} }")]
-    public void DamagedFileIsKeptAsideAndStoreStartsFromDefaults(string why, string contents)
+    public static TheoryData<string, byte[]> DamagedFiles => new()
     {
-        File.WriteAllText(_file, contents);
+        { "cut short", Text("{\n  \"Unlock Levels\": 3,\n  \"vol") },
+        { "empty", Text("") },
+        { "garbage", Text("\u0001\u00ffPK\u0003\u0004 not json at all") },
+        { "fraction", Text("{\"volume\": 0.5}") },
+        { "string value", Text("{\"volume\": \"80\"}") },
+        { "object value", Text("{\"volume\": {\"left\": 80}}") },
+        { "too big for int", Text("{\"volume\": 3000000000}") },
+        { "not an object", Text("[1, 2, 3]") },
+        { "trailing garbage", Text("{\"volume\": 1} }") },
+        // one flipped bit: 'L' (0x4c) became 0xcc, which starts a two-byte sequence that never finishes
+        { "bad byte in a key", [.. Text("{\n  \""), 0xcc, .. Text("evel\": 3\n}\n")] },
+        { "bad byte in a value", [.. Text("{\"Level\": 3"), 0xff, .. Text("}")] },
+        { "escaped half surrogate in a key", Text("{\"Le\\ud800vel\": 3}") },
+    };
+
+    [Theory]
+    [MemberData(nameof(DamagedFiles))]
+    public void DamagedFileIsKeptAsideAndStoreStartsFromDefaults(string why, byte[] contents)
+    {
+        File.WriteAllBytes(_file, contents);
 
         var store = Open();
 
         Assert.True(store.Snapshot().Count == 0, why);
         Assert.False(File.Exists(_file));
-        Assert.Equal(contents, File.ReadAllText(_file + ".bad"));
+        Assert.Equal(contents, File.ReadAllBytes(_file + ".bad"));
         LogLine error = Assert.Single(_log.Lines, l => l.Level == LogLevel.Error);
         Assert.Contains(_file, error.Text);
         Assert.Contains(_file + ".bad", error.Text);
@@ -101,11 +111,50 @@ public sealed class KeyValueStoreTests : IDisposable
         // the store still works and writes a fresh file
         store.SetInt("volume", 60);
         Assert.Equal(60, Open().GetInt("volume"));
+        Assert.Equal(1, _log.ErrorCount);
+    }
+
+    [Fact]
+    public void FolderInPlaceOfTheFileIsKeptAside()
+    {
+        string inside = _temp.Write("prefs.json/notes.txt", "left here");
+
+        var store = Open();
+        store.SetInt("Level", 2);
+
+        Assert.Equal("left here", File.ReadAllText(Path.Combine(_file + ".bad", "notes.txt")));
+        Assert.False(File.Exists(inside));
+        Assert.Equal(2, Open().GetInt("Level"));
+        LogLine error = Assert.Single(_log.Lines, l => l.Level == LogLevel.Error);
+        Assert.Contains("a folder is in its place", error.Text);
+    }
+
+    [Theory]
+    [InlineData("no read permission")]
+    [InlineData("device error")]
+    public void UnreadableFileIsKeptAsideNotOverwritten(string why)
+    {
+        File.WriteAllText(_file, "{\"Level\": 9}");
+        Exception failure = why == "device error"
+            ? new IOException("Input/output error")
+            : new UnauthorizedAccessException($"Access to the path '{_file}' is denied.");
+
+        var store = new KeyValueStore(_file, _log, _ => throw failure);
+        store.SetInt("volume", 60);
+
+        Assert.Equal(0, store.GetInt("Level"));
+        Assert.Equal("{\"Level\": 9}", File.ReadAllText(_file + ".bad"));
+        Assert.Equal(60, Open().GetInt("volume"));
+        LogLine error = Assert.Single(_log.Lines, l => l.Level == LogLevel.Error);
+        Assert.Contains(failure.Message, error.Text);
+        Assert.Contains(_file + ".bad", error.Text);
     }
 
     [Fact]
     public void LaterDamagedFilesNeverOverwriteEarlierOnes()
     {
+        // a name already taken by a folder is skipped as well
+        Directory.CreateDirectory(_file + ".bad1");
         for (int i = 0; i < 3; i++)
         {
             File.WriteAllText(_file, "broken " + i);
@@ -113,9 +162,11 @@ public sealed class KeyValueStoreTests : IDisposable
         }
 
         Assert.Equal("broken 0", File.ReadAllText(_file + ".bad"));
-        Assert.Equal("broken 1", File.ReadAllText(_file + ".bad1"));
-        Assert.Equal("broken 2", File.ReadAllText(_file + ".bad2"));
-        Assert.Contains(_log.Lines, l => l.Level == LogLevel.Error && l.Text.Contains(_file + ".bad1"));
+        Assert.True(Directory.Exists(_file + ".bad1"));
+        Assert.Equal("broken 1", File.ReadAllText(_file + ".bad2"));
+        Assert.Equal("broken 2", File.ReadAllText(_file + ".bad3"));
+        Assert.Contains(_log.Lines, l => l.Level == LogLevel.Error && l.Text.Contains(_file + ".bad2"));
+        Assert.Equal(3, _log.ErrorCount);
     }
 
     [Fact]
@@ -182,6 +233,8 @@ public sealed class KeyValueStoreTests : IDisposable
         Assert.ThrowsAny<ArgumentException>(() => call(store, ""));
         Assert.False(File.Exists(_file), use);
     }
+
+    private static byte[] Text(string text) => System.Text.Encoding.UTF8.GetBytes(text);
 
     private sealed class SimulatedCrash : Exception;
 }
