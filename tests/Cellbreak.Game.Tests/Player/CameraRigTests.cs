@@ -162,6 +162,62 @@ public class CameraRigTests
         Assert.True(p.Follow.lookAngle - yaw > first);
     }
 
+    /// <summary>Opens a dialog that stops time: at once (notification) or half a second later (win, pause).</summary>
+    static void StopTimeBehind(PlayerHarness p, string dialog)
+    {
+        switch (dialog)
+        {
+            case "Notification": p.Manager.displayNotificaitonDialog("Notice"); break;
+            case "Win": p.Manager.OnGameDecision(Cellbreak.Game.Core.Gamemanager.GameStates.Win); break;
+            default: p.Host.Click("HUD/Pause"); break;
+        }
+        Assert.True(p.Host.RunUntil(() => p.Host.Runtime.Clock.TimeScale == 0f, 1f));
+    }
+
+    [Theory]
+    [InlineData("Notification")]
+    [InlineData("Win")]
+    public void While_time_is_stopped_the_camera_holds_even_if_it_was_turning_when_time_stopped(string dialog)
+    {
+        using var p = PlayerHarness.Play();
+        p.Host.RunFrames(3);
+        p.Host.Input.SetAxis("Mouse X", 3f);   // the mouse still moving as the dialog stops time
+        p.Host.RunFrames(2);
+        StopTimeBehind(p, dialog);
+        p.Host.Input.ClearAxis("Mouse X");
+        float yaw = p.Follow.lookAngle;
+        var rotation = p.Follow.Transform.Rotation;
+
+        p.Host.RunSeconds(2f);
+        Assert.Equal(yaw, p.Follow.lookAngle);
+        Assert.Equal(rotation, p.Follow.Transform.Rotation);
+    }
+
+    [Theory]
+    [InlineData("Notification", "Dialogs/NotificationFrame/Group/Notification/OK")]
+    [InlineData("Pause", "Dialogs/PauseFrame/Group/Pause/Resume")]
+    public void Look_input_around_a_stop_is_not_let_go_on_resume(string dialog, string resume)
+    {
+        using var p = PlayerHarness.Play();
+        p.Host.RunFrames(3);
+        p.Host.Input.SetAxis("Mouse X", 3f);
+        p.Host.RunFrames(2);
+        StopTimeBehind(p, dialog);
+        float yaw = p.Follow.lookAngle, tilt = p.Follow._tiltAngle;
+        p.Host.Input.SetAxis("Mouse X", 4f);   // moving the mouse to the dialog's button
+        p.Host.Input.SetAxis("Mouse Y", 2f);
+        p.Host.RunFrames(30);
+        p.Host.Input.ClearAxis("Mouse X");
+        p.Host.Input.ClearAxis("Mouse Y");
+        Assert.Equal(yaw, p.Follow.lookAngle);
+
+        p.Host.Click(resume);
+        p.Host.RunSeconds(1f);
+        Assert.Equal(1f, p.Host.Runtime.Clock.TimeScale);
+        Assert.Equal(yaw, p.Follow.lookAngle);
+        Assert.Equal(tilt, p.Follow._tiltAngle);
+    }
+
     [Fact]
     public void The_jitter_settles_at_its_still_speed_rises_while_moving_and_falls_back()
     {

@@ -42,6 +42,15 @@ public sealed class Camera_Follow : Behaviour, ILateFrameUpdate
         if (_pivot is not null) _tiltAngle = Pitch(_pivot.LocalRotation);
     }
 
+    // Disabled under the pause dialog: play resumes from a still camera.
+    protected override void OnDeactivated() => ResetLook();
+
+    void ResetLook()
+    {
+        _smoothX = _smoothY = 0f;
+        _smoothXvelocity = _smoothYvelocity = 0f;
+    }
+
     float Pitch(Quaternion q)
     {
         float x = MathX.ToEuler(q).X;
@@ -51,6 +60,14 @@ public sealed class Camera_Follow : Behaviour, ILateFrameUpdate
 
     public void LateFrameUpdate()
     {
+        // While time is stopped the smoothing cannot move, so turning by its held value would spin
+        // the camera behind the dialog; hold the rig and forget the motion so none is let go on resume.
+        if (Clock.FrameTime <= 0f)
+        {
+            ResetLook();
+            return;
+        }
+
         Vector2 look = _inputMode == InputHandler.InputMode.Desktop
             ? new Vector2(Input.GetAxis("Mouse X"), Input.GetAxis("Mouse Y"))
             : TouchField._touchOutputVector;
