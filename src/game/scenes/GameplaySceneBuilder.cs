@@ -70,6 +70,7 @@ public static class GameplaySceneBuilder
         cam.AddComponent<Camera>().FieldOfView = 60f;
         cam.AddComponent<ShakeCamera>();
         cam.AddComponent<AudioListener>();
+        cam.AddComponent<BodyFade>();
         return root;
     }
 
