@@ -37,6 +37,7 @@ public sealed partial class InputHandler
     void StartCamera()
     {
         _cameraProperties = Camera_Follow.getInstance();
+        _cameraProperties?.PlaceOnTarget();
         _camPivot = _cameraProperties?._pivot;
         _camTransform = _camPivot is { ChildCount: > 0 } ? _camPivot.GetChild(0) : null;
         _shakeCamera = _camTransform?.Object.GetComponentInChildren<ShakeCamera>(includeInactive: true);

@@ -30,9 +30,8 @@ public static class GameplaySceneBuilder
         var mode = scene.Runtime.Options.TouchControls ? InputHandler.InputMode.Mobile : InputHandler.InputMode.Desktop;
         scene.CreateObject("AnimatorHashes").AddComponent<AnimatorHashes>();
         var player = PlayerBuilder.Build(scene, mode);
-        // The controller comes before the camera rig so the player is placed when the rig is created.
-        var manager = scene.CreateObject("Gamemanager").AddComponent<Gamemanager>();
         var rig = BuildCameraRig(scene, mode);
+        var manager = scene.CreateObject("Gamemanager").AddComponent<Gamemanager>();
 
         manager._levels = ToLevels(table, scene, scene.CreateObject("Level Starts").Transform);
         manager._prisonLight = prisonLight;

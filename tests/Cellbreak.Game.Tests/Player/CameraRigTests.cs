@@ -1,4 +1,6 @@
 using System.Numerics;
+using System.Text.Json.Nodes;
+using Cellbreak.Game.Player;
 using Cellbreak.Game.Scenes;
 using Cellbreak.Platform.Mathematics;
 using Cellbreak.Platform.Physics;
@@ -162,6 +164,27 @@ public class CameraRigTests
         Assert.InRange(first, 0.01f, 3f * p.Follow._turnSpeed * 0.9f);
         p.Host.RunFrames(2);
         Assert.True(p.Follow.lookAngle - yaw > first);
+    }
+
+    [Fact]
+    public void Under_the_objective_dialog_the_rig_already_stands_on_the_player_as_placed_for_the_level()
+    {
+        using var content = new ContentCopy().EditLevelRow(0, row => row["referencePosition"]!["rotation"] = new JsonArray(0, 90, 0));
+        using var host = GameHost.Gameplay(0, content.Root);
+        host.RunFrames(2);
+        var follow = host.Get<Camera_Follow>("CameraHold");
+        var player = host.Find("Player").Transform;
+        Assert.False(follow.Enabled);
+        Assert.Equal(new Vector3(0f, 0f, -12f), player.Position);
+        Assert.Equal(player.Position, follow.Transform.Position);
+        Assert.Equal(90f, follow.lookAngle, 3);
+        Assert.Equal(90f, MathX.ToEuler(follow.Transform.Rotation).Y, 2);
+
+        host.Click("Dialogs/ObjectiveFrame/Group/Objective/OK");
+        host.RunFrames(30);
+        Assert.Same(player, follow._target);
+        Assert.Equal(90f, follow.lookAngle, 3);   // the start does not place it again
+        Assert.True(Vector3.Distance(player.Position, follow.Transform.Position) < 0.05f);
     }
 
     /// <summary>Opens a dialog that stops time: at once (notification) or half a second later (win, pause).</summary>
