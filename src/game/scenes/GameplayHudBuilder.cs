@@ -14,7 +14,12 @@ public static class GameplayHudBuilder
         var hud = UiFactory.Canvas(scene, "HUD").Transform;
         BuildTouchControls(scene, hud, mode);
         BuildNoiseMeter(scene, hud);
-        hud.Object.AddComponent<DesktopCursor>()._inputMode = mode;
+        if (mode == InputHandler.InputMode.Desktop)
+        {
+            // The mouse turns the camera; in touch play it is the finger and is left alone.
+            hud.Object.AddComponent<CursorLockHide>();
+            hud.Object.AddComponent<MouseLock>();
+        }
 
         var timerBack = UiFactory.Panel(scene, hud, "Countdown", new Vector2(150f, 56f), new Vector2(0f, 16f), new Color(0f, 0f, 0f, 0.5f));
         timerBack.Anchor = TopCenter; timerBack.Pivot = TopCenter;
