@@ -29,7 +29,7 @@ public sealed partial class InputHandler : Behaviour, IPhysicsStep
         StartCamera();
         _localAnimator = GetComponentInChildren<Cellbreak.Platform.Animation.Animator>();
         _states = GetComponent<StateManager>();
-        _layerMask = ~(1 << Object.Layer);
+        _layerMask = GameLayers.AllBut(Object.Layer);
         if (_states is not null) _states._layerMask = _layerMask;
     }
 

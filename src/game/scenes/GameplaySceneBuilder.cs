@@ -41,8 +41,8 @@ public static class GameplaySceneBuilder
         alarm.Volume = 0.5f;
         manager._alarmAudioSource = alarm;
         manager.CameraHold = rig;
-        manager._normalState = ~0;
-        manager._lockPickingState = 1 << 5;   // the UI layer only
+        manager._normalState = GameLayers.Everything;
+        manager._lockPickingState = GameLayers.UIMask;
 
         GameplayHudBuilder.Build(scene, manager, mode);
         player.GetComponent<InputHandler>()!._footStepsHandling = scene.Find("HUD/Noise/Level")!.GetComponent<SpriteWidget>();

@@ -1,6 +1,6 @@
 using System.Numerics;
+using Cellbreak.Game.Core;
 using Cellbreak.Game.Player;
-using Cellbreak.Game.Scenes;
 using Cellbreak.Platform.Physics;
 using Cellbreak.Platform.Rendering;
 using Cellbreak.Platform.Scenes;
@@ -22,7 +22,7 @@ public class CameraCloseUpTests
     {
         var centre = p.Player.Transform.Position + direction * 1.6f + new Vector3(0f, 2f, 0f);
         var wall = p.Host.Scene.CreateObject("Test Wall");
-        wall.Layer = LevelBuilder.EnvironmentLayer;
+        wall.Layer = GameLayers.Environment;
         wall.Transform.Position = centre;
         wall.Transform.LocalScale = direction.X != 0f ? new Vector3(0.2f, 4f, 10f) : new Vector3(10f, 4f, 0.2f);
         wall.AddComponent<BoxCollider>();

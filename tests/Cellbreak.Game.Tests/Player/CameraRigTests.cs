@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Text.Json.Nodes;
+using Cellbreak.Game.Core;
 using Cellbreak.Game.Player;
 using Cellbreak.Game.Scenes;
 using Cellbreak.Platform.Mathematics;
@@ -62,7 +63,7 @@ public class CameraRigTests
         float normal = p.Input._cameraNormalZ;
         Assert.Equal(normal, p.Holder.LocalPosition.Z, 3);
 
-        var wall = WallBehind(p, LevelBuilder.EnvironmentLayer, trigger: false);
+        var wall = WallBehind(p, GameLayers.Environment, trigger: false);
         var zs = new List<float> { p.Holder.LocalPosition.Z };
         for (int n = 0; n < 60; n++) { p.RunSteps(1); zs.Add(p.Holder.LocalPosition.Z); }
         float pulled = zs[^1];
@@ -90,8 +91,8 @@ public class CameraRigTests
     }
 
     [Theory]
-    [InlineData(LevelBuilder.EnvironmentLayer, true)]   // a trigger volume never blocks
-    [InlineData(0, false)]                              // a layer the camera does not test
+    [InlineData(GameLayers.Environment, true)]   // a trigger volume never blocks
+    [InlineData(GameLayers.Default, false)]      // a layer the camera does not test
     public void Only_solid_level_geometry_blocks_the_camera(int layer, bool trigger)
     {
         using var p = PlayerHarness.Play();
