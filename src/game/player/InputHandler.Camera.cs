@@ -32,7 +32,7 @@ public sealed partial class InputHandler
     public int _cameraDetectionMask = ~0;
 
     /// <summary>The pivot's authored sideways offset: the camera looks over this shoulder at full distance.</summary>
-    internal float _shoulderOffset;
+    internal float ShoulderOffset;
 
     void StartCamera()
     {
@@ -43,9 +43,9 @@ public sealed partial class InputHandler
         _shakeCamera = _camTransform?.Object.GetComponentInChildren<ShakeCamera>(includeInactive: true);
         _mainCamera = _shakeCamera?.GetComponent<Camera>();
         // The camera slides out from the pivot at level start; the shoulder offset comes out with it.
-        _shoulderOffset = _camPivot?.LocalPosition.X ?? 0f;
+        ShoulderOffset = _camPivot?.LocalPosition.X ?? 0f;
         _targetZ = _cameraNormalZ;
-        placeCameraHolder();
+        PlaceCameraHolder();
         // A camera with no field of view cannot project; open the view at its normal width.
         _currentFOV = _normalFOV;
         if (_mainCamera is not null) _mainCamera.FieldOfView = _currentFOV;
@@ -93,23 +93,23 @@ public sealed partial class InputHandler
         var local = _camPivot.LocalPosition;
         var parent = _camPivot.Parent;
         var o = parent?.TransformPoint(new Vector3(0f, local.Y, local.Z)) ?? new Vector3(0f, local.Y, local.Z);
-        var direction = _camPivot.Right * _shoulderOffset + _camPivot.Forward * _targetZ;
+        var direction = _camPivot.Right * ShoulderOffset + _camPivot.Forward * _targetZ;
         float length = direction.Length();
         _actualZ = _targetZ;
         if (length > 1e-5f && _targetZ != 0f
             && Scene.Physics.RayCast(o, direction / length, length, _cameraDetectionMask, QueryTriggers.Ignore, out var hit))
             _actualZ = _targetZ * (hit.Distance / length);
         _currentZ = MathX.LerpUnclamped(_currentZ, _actualZ, MathX.Clamp01(Clock.PhysicsStepTime * 15f));
-        placeCameraHolder();
+        PlaceCameraHolder();
     }
 
     /// <summary>Camera holder at the eased distance; the shoulder offset in the same proportion.</summary>
-    void placeCameraHolder()
+    void PlaceCameraHolder()
     {
         if (_camPivot is null || _camTransform is null) return;
         float share = _targetZ < 0f ? MathX.Clamp01(_currentZ / _targetZ) : 1f;
         var local = _camPivot.LocalPosition;
-        _camPivot.LocalPosition = new Vector3(_shoulderOffset * share, local.Y, local.Z);
+        _camPivot.LocalPosition = new Vector3(ShoulderOffset * share, local.Y, local.Z);
         _camTransform.LocalPosition = new Vector3(0f, 0f, _currentZ);
     }
 }

@@ -46,11 +46,11 @@ public static class GameplayHudBuilder
 
         var punch = UiFactory.Button(scene, hud, "Punch", "Punch", new Vector2(120f, 120f), new Vector2(-40f, -40f), gm, nameof(Gamemanager.OnWeapon), BottomRight);
         punch.Shape = SpriteShape.Circle;
-        Shortcut(punch, Key.F)._mouseButton = 0;
+        Shortcut(punch, Key.F).MouseButton = 0;
         gm._punchButton = punch.Object;
         var bat = UiFactory.Button(scene, hud, "Bat", "Bat", new Vector2(120f, 120f), new Vector2(-40f, -40f), gm, nameof(Gamemanager.OnWeapon), BottomRight);
         bat.Shape = SpriteShape.Circle;
-        Shortcut(bat, Key.F)._mouseButton = 0;
+        Shortcut(bat, Key.F).MouseButton = 0;
         bat.Object.SetActive(false);
         gm._batButton = bat.Object;
 
@@ -132,8 +132,8 @@ public static class GameplayHudBuilder
     static ButtonShortcut Shortcut(ButtonWidget button, bool showKey, Key key, Key alternate = Key.None)
     {
         var s = button.Object.AddComponent<ButtonShortcut>();
-        s._key = key;
-        s._alternateKey = alternate;
+        s.Key = key;
+        s.AlternateKey = alternate;
         if (showKey)
         {
             var hint = UiFactory.Text(button.Scene, button.Transform, "Key", key == Key.Escape ? "Esc" : key.ToString(),

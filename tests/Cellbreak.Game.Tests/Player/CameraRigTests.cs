@@ -22,7 +22,7 @@ public class CameraRigTests
         var crouch = p.Input._fovValuesHandler[1];
         p.RunSteps(100);   // the camera has slid out to its distance, and the shoulder offset with it
         float x = p.Pivot.LocalPosition.X;
-        Assert.Equal(p.Input._shoulderOffset, x, 4);
+        Assert.Equal(p.Input.ShoulderOffset, x, 4);
         Assert.Equal(new Vector3(x, stand._yLimits, stand._zlimits), p.Pivot.LocalPosition);
 
         float keep = 1f - p.Step * StanceRate;   // share of the distance left after one step

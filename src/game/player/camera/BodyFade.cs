@@ -12,10 +12,10 @@ namespace Cellbreak.Game.Player;
 public sealed class BodyFade : Behaviour, ILateFrameUpdate
 {
     /// <summary>Distance from the body's capsule at which the meshes start to fade.</summary>
-    public float _fadeDistance = 0.7f;
+    public float FadeDistance = 0.7f;
 
     /// <summary>Distance from the body's capsule within which the meshes are hidden: limbs reach this far out of it.</summary>
-    public float _hideDistance = 0.25f;
+    public float HideDistance = 0.25f;
 
     Transform? _body;
     CapsuleCollider? _capsule;
@@ -42,7 +42,7 @@ public sealed class BodyFade : Behaviour, ILateFrameUpdate
     {
         if (_body is null) return;
         float distance = DistanceToBody(Transform.Position);
-        float alpha = MathX.Clamp01((distance - _hideDistance) / MathF.Max(_fadeDistance - _hideDistance, 1e-4f));
+        float alpha = MathX.Clamp01((distance - HideDistance) / MathF.Max(FadeDistance - HideDistance, 1e-4f));
         if (alpha != _alpha) Apply(alpha);
     }
 
