@@ -6,16 +6,16 @@ namespace Cellbreak.Game.Core;
 /// </summary>
 public sealed class ButtonShortcut : Behaviour, IFrameUpdate
 {
-    public Key _key = Key.None;
-    public Key _alternateKey = Key.None;
+    public Key Key { get; set; } = Key.None;
+    public Key AlternateKey { get; set; } = Key.None;
 
     /// <summary>A mouse button that also clicks it while the cursor is locked to play (-1 for none).</summary>
-    public int _mouseButton = -1;
+    public int MouseButton { get; set; } = -1;
 
     public void FrameUpdate()
     {
-        bool pressed = Input.GetKeyDown(_key) || (_alternateKey != Key.None && Input.GetKeyDown(_alternateKey))
-                       || (_mouseButton >= 0 && Input.CursorLocked && Input.GetMouseButtonDown(_mouseButton));
+        bool pressed = Input.GetKeyDown(Key) || (AlternateKey != Key.None && Input.GetKeyDown(AlternateKey))
+                       || (MouseButton >= 0 && Input.CursorLocked && Input.GetMouseButtonDown(MouseButton));
         if (!pressed) return;
         var button = GetComponent<ButtonWidget>();
         if (button is null || !button.Reacts) return;

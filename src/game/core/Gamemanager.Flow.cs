@@ -40,6 +40,17 @@ public sealed partial class Gamemanager
 
     int _shownSeconds = -1;
 
+    /// <summary>Whether any of the five dialogs is shown; the pointer is freed for it.</summary>
+    public bool AnyDialogOpen
+    {
+        get
+        {
+            foreach (var d in _dialogs)
+                if (d is not null && d.ActiveInHierarchy) return true;
+            return false;
+        }
+    }
+
     void DialogWindow(Dialogs _localDialog, bool _windowStatus)
     {
         var dialog = _dialogs[(int)_localDialog];

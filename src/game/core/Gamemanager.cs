@@ -45,7 +45,7 @@ public sealed partial class Gamemanager : Behaviour, IFrameUpdate
     internal AudioSource? _alarmAudioSource;
     public static bool _alarmStatus;
     internal int _lockPickingState;
-    internal int _normalState = ~0;
+    internal int _normalState = GameLayers.Everything;
     internal Camera? _mainCamera;
     internal Levels[] _levels = [];
     internal bool _gameDecision;

@@ -31,13 +31,21 @@ public sealed partial class InputHandler
     ];
     public int _cameraDetectionMask = ~0;
 
+    /// <summary>The pivot's authored sideways offset: the camera looks over this shoulder at full distance.</summary>
+    internal float ShoulderOffset;
+
     void StartCamera()
     {
         _cameraProperties = Camera_Follow.getInstance();
+        _cameraProperties?.PlaceOnTarget();
         _camPivot = _cameraProperties?._pivot;
         _camTransform = _camPivot is { ChildCount: > 0 } ? _camPivot.GetChild(0) : null;
         _shakeCamera = _camTransform?.Object.GetComponentInChildren<ShakeCamera>(includeInactive: true);
         _mainCamera = _shakeCamera?.GetComponent<Camera>();
+        // The camera slides out from the pivot at level start; the shoulder offset comes out with it.
+        ShoulderOffset = _camPivot?.LocalPosition.X ?? 0f;
+        _targetZ = _cameraNormalZ;
+        PlaceCameraHolder();
         // A camera with no field of view cannot project; open the view at its normal width.
         _currentFOV = _normalFOV;
         if (_mainCamera is not null) _mainCamera.FieldOfView = _currentFOV;
@@ -73,18 +81,35 @@ public sealed partial class InputHandler
     /// <summary>Rounds in the pistol's magazine; until the pistol is in the game there are none.</summary>
     static int BulletsInMagazine() => 0;
 
+    /// <summary>
+    /// Pulls the camera in before walls. The ray starts on the player's axis at pivot height, not at
+    /// the shoulder (which can be inside a wall the player stands against), and aims at the camera's
+    /// full-distance place; the shoulder offset shrinks with the distance, so the camera slides along
+    /// that line and the player keeps its place in the frame.
+    /// </summary>
     void cameraCollisions()
     {
         if (_camPivot is null || _camTransform is null) return;
-        var o = _camPivot.Position;
-        var c = _camTransform.Position;
-        var direction = c - o;
+        var local = _camPivot.LocalPosition;
+        var parent = _camPivot.Parent;
+        var o = parent?.TransformPoint(new Vector3(0f, local.Y, local.Z)) ?? new Vector3(0f, local.Y, local.Z);
+        var direction = _camPivot.Right * ShoulderOffset + _camPivot.Forward * _targetZ;
+        float length = direction.Length();
         _actualZ = _targetZ;
-        float length = MathF.Abs(_targetZ);
-        if (direction.LengthSquared() > 1e-10f && length > 0f
-            && Scene.Physics.RayCast(o, Vector3.Normalize(direction), length, _cameraDetectionMask, QueryTriggers.Ignore, out var hit))
-            _actualZ = -Vector3.Distance(o, hit.Point);
+        if (length > 1e-5f && _targetZ != 0f
+            && Scene.Physics.RayCast(o, direction / length, length, _cameraDetectionMask, QueryTriggers.Ignore, out var hit))
+            _actualZ = _targetZ * (hit.Distance / length);
         _currentZ = MathX.LerpUnclamped(_currentZ, _actualZ, MathX.Clamp01(Clock.PhysicsStepTime * 15f));
+        PlaceCameraHolder();
+    }
+
+    /// <summary>Camera holder at the eased distance; the shoulder offset in the same proportion.</summary>
+    void PlaceCameraHolder()
+    {
+        if (_camPivot is null || _camTransform is null) return;
+        float share = _targetZ < 0f ? MathX.Clamp01(_currentZ / _targetZ) : 1f;
+        var local = _camPivot.LocalPosition;
+        _camPivot.LocalPosition = new Vector3(ShoulderOffset * share, local.Y, local.Z);
         _camTransform.LocalPosition = new Vector3(0f, 0f, _currentZ);
     }
 }

@@ -29,7 +29,7 @@ public sealed partial class InputHandler : Behaviour, IPhysicsStep
         StartCamera();
         _localAnimator = GetComponentInChildren<Cellbreak.Platform.Animation.Animator>();
         _states = GetComponent<StateManager>();
-        _layerMask = ~(1 << Object.Layer);
+        _layerMask = GameLayers.AllBut(Object.Layer);
         if (_states is not null) _states._layerMask = _layerMask;
     }
 
@@ -56,7 +56,7 @@ public sealed partial class InputHandler : Behaviour, IPhysicsStep
         _mouse1 = Input.GetAxis("Fire1");
         _mouse2 = Input.GetAxis("Fire2");
         if (Input.GetKeyDown(Key.C)) _states!._crouching = !_states._crouching;
-        showTakeDownButton();
+        ShowTakeDownButton();
         _middleMouse = Input.GetAxis("Mouse ScrollWheel");
         _mouseX = Input.GetAxis("Mouse X");
         _mouseY = Input.GetAxis("Mouse Y");
@@ -67,10 +67,10 @@ public sealed partial class InputHandler : Behaviour, IPhysicsStep
     {
         _horizontal = Joystick._joyStickOutput.X;
         _vertical = Joystick._joyStickOutput.Y;
-        showTakeDownButton();
+        ShowTakeDownButton();
     }
 
-    void showTakeDownButton()
+    void ShowTakeDownButton()
     {
         var button = Gamemanager._gameManagerInstance?._enemyTakeDownButton;
         if (button is not null && button.ActiveSelf != _states!._canTakeDown) button.SetActive(_states._canTakeDown);

@@ -14,7 +14,12 @@ public static class GameplayHudBuilder
         var hud = UiFactory.Canvas(scene, "HUD").Transform;
         BuildTouchControls(scene, hud, mode);
         BuildNoiseMeter(scene, hud);
-        hud.Object.AddComponent<DesktopCursor>()._inputMode = mode;
+        if (mode == InputHandler.InputMode.Desktop)
+        {
+            // The mouse turns the camera; in touch play it is the finger and is left alone.
+            hud.Object.AddComponent<CursorLockHide>();
+            hud.Object.AddComponent<MouseLock>();
+        }
 
         var timerBack = UiFactory.Panel(scene, hud, "Countdown", new Vector2(150f, 56f), new Vector2(0f, 16f), new Color(0f, 0f, 0f, 0.5f));
         timerBack.Anchor = TopCenter; timerBack.Pivot = TopCenter;
@@ -41,11 +46,11 @@ public static class GameplayHudBuilder
 
         var punch = UiFactory.Button(scene, hud, "Punch", "Punch", new Vector2(120f, 120f), new Vector2(-40f, -40f), gm, nameof(Gamemanager.OnWeapon), BottomRight);
         punch.Shape = SpriteShape.Circle;
-        Shortcut(punch, Key.F)._mouseButton = 0;
+        Shortcut(punch, Key.F).MouseButton = 0;
         gm._punchButton = punch.Object;
         var bat = UiFactory.Button(scene, hud, "Bat", "Bat", new Vector2(120f, 120f), new Vector2(-40f, -40f), gm, nameof(Gamemanager.OnWeapon), BottomRight);
         bat.Shape = SpriteShape.Circle;
-        Shortcut(bat, Key.F)._mouseButton = 0;
+        Shortcut(bat, Key.F).MouseButton = 0;
         bat.Object.SetActive(false);
         gm._batButton = bat.Object;
 
@@ -127,8 +132,8 @@ public static class GameplayHudBuilder
     static ButtonShortcut Shortcut(ButtonWidget button, bool showKey, Key key, Key alternate = Key.None)
     {
         var s = button.Object.AddComponent<ButtonShortcut>();
-        s._key = key;
-        s._alternateKey = alternate;
+        s.Key = key;
+        s.AlternateKey = alternate;
         if (showKey)
         {
             var hint = UiFactory.Text(button.Scene, button.Transform, "Key", key == Key.Escape ? "Esc" : key.ToString(),

@@ -30,9 +30,8 @@ public static class GameplaySceneBuilder
         var mode = scene.Runtime.Options.TouchControls ? InputHandler.InputMode.Mobile : InputHandler.InputMode.Desktop;
         scene.CreateObject("AnimatorHashes").AddComponent<AnimatorHashes>();
         var player = PlayerBuilder.Build(scene, mode);
-        // The controller comes before the camera rig so the player is placed when the rig is created.
-        var manager = scene.CreateObject("Gamemanager").AddComponent<Gamemanager>();
         var rig = BuildCameraRig(scene, mode);
+        var manager = scene.CreateObject("Gamemanager").AddComponent<Gamemanager>();
 
         manager._levels = ToLevels(table, scene, scene.CreateObject("Level Starts").Transform);
         manager._prisonLight = prisonLight;
@@ -42,8 +41,8 @@ public static class GameplaySceneBuilder
         alarm.Volume = 0.5f;
         manager._alarmAudioSource = alarm;
         manager.CameraHold = rig;
-        manager._normalState = ~0;
-        manager._lockPickingState = 1 << 5;   // the UI layer only
+        manager._normalState = GameLayers.Everything;
+        manager._lockPickingState = GameLayers.UIMask;
 
         GameplayHudBuilder.Build(scene, manager, mode);
         player.GetComponent<InputHandler>()!._footStepsHandling = scene.Find("HUD/Noise/Level")!.GetComponent<SpriteWidget>();
@@ -70,6 +69,7 @@ public static class GameplaySceneBuilder
         cam.AddComponent<Camera>().FieldOfView = 60f;
         cam.AddComponent<ShakeCamera>();
         cam.AddComponent<AudioListener>();
+        cam.AddComponent<BodyFade>();
         return root;
     }
 

@@ -15,7 +15,7 @@ public static class PlaceholderMenuBuilder
         menu._info = UiFactory.Text(scene, canvas, "Info", "", new Vector2(800f, 50f), new Vector2(0f, -60f), 30f);
         var play = UiFactory.Button(scene, canvas, "Play", "Play", new Vector2(260f, 70f), new Vector2(0f, 40f), menu, nameof(PlaceholderMenu.OnPlay));
         var key = play.Object.AddComponent<Core.ButtonShortcut>();
-        key._key = Key.Enter;
-        key._alternateKey = Key.Space;
+        key.Key = Key.Enter;
+        key.AlternateKey = Key.Space;
     }
 }

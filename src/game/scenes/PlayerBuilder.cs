@@ -1,4 +1,5 @@
 using Cellbreak.Game.Combat;
+using Cellbreak.Game.Core;
 using Cellbreak.Game.Player;
 using Cellbreak.Game.Audio;
 using Cellbreak.Game.Rigs;
@@ -10,8 +11,6 @@ namespace Cellbreak.Game.Scenes;
 /// <summary>The player object: body, collider, animated rig, state record, input, locomotion, animation driver and sounds.</summary>
 public static class PlayerBuilder
 {
-    public const int PlayerLayer = 9;
-
     // With drag 4 the fixed forces would settle at F / (m · 4): 2.5 m/s walking, 5 m/s running. The floor's
     // friction, averaged with the player's sliding material, takes some of that: on level 1 the player
     // runs at about 4.3 m/s, walks at 1.8 and creeps at 0.9.
@@ -21,7 +20,7 @@ public static class PlayerBuilder
     {
         var player = scene.CreateObject("Player");
         player.Tag = "Player";
-        player.Layer = PlayerLayer;
+        player.Layer = GameLayers.Player;
 
         var capsule = player.AddComponent<CapsuleCollider>();
         capsule.Radius = 0.3f;
@@ -37,7 +36,7 @@ public static class PlayerBuilder
         var input = player.AddComponent<InputHandler>();
         input._currentInputMode = mode;
         input._cameraNormalZ = -2.6f;
-        input._cameraDetectionMask = 1 << LevelBuilder.EnvironmentLayer;
+        input._cameraDetectionMask = GameLayers.EnvironmentMask;
         input._fovValuesHandler =
         [
             new() { _yLimits = 1.55f, _zlimits = 0f },

@@ -34,6 +34,19 @@ public sealed class Camera : Component
         return Transform.TransformPoint(local / Transform.LossyScale);
     }
 
+    /// <summary>
+    /// The viewport coordinates of a world point (0..1 from the bottom left inside the view) and its
+    /// distance along the view direction, negative behind the camera.
+    /// </summary>
+    public Vector3 WorldToViewportPoint(Vector3 world)
+    {
+        var local = Transform.InverseTransformPoint(world) * Transform.LossyScale;
+        float halfH = MathF.Tan(FieldOfView * 0.5f * MathX.Deg2Rad) * local.Z;
+        float halfW = halfH * Aspect;
+        if (MathF.Abs(halfH) < 1e-9f) return new Vector3(0.5f, 0.5f, local.Z);
+        return new Vector3(local.X / halfW * 0.5f + 0.5f, local.Y / halfH * 0.5f + 0.5f, local.Z);
+    }
+
     internal override void SystemActivated() => Scene.Rendering.Add(this);
     internal override void SystemDeactivated() => Scene.Rendering.Remove(this);
 }

@@ -1,4 +1,7 @@
 using System.Numerics;
+using System.Text.Json.Nodes;
+using Cellbreak.Game.Core;
+using Cellbreak.Game.Player;
 using Cellbreak.Game.Scenes;
 using Cellbreak.Platform.Mathematics;
 using Cellbreak.Platform.Physics;
@@ -17,7 +20,9 @@ public class CameraRigTests
         using var p = PlayerHarness.Play();
         var stand = p.Input._fovValuesHandler[0];
         var crouch = p.Input._fovValuesHandler[1];
+        p.RunSteps(100);   // the camera has slid out to its distance, and the shoulder offset with it
         float x = p.Pivot.LocalPosition.X;
+        Assert.Equal(p.Input.ShoulderOffset, x, 4);
         Assert.Equal(new Vector3(x, stand._yLimits, stand._zlimits), p.Pivot.LocalPosition);
 
         float keep = 1f - p.Step * StanceRate;   // share of the distance left after one step
@@ -58,7 +63,7 @@ public class CameraRigTests
         float normal = p.Input._cameraNormalZ;
         Assert.Equal(normal, p.Holder.LocalPosition.Z, 3);
 
-        var wall = WallBehind(p, LevelBuilder.EnvironmentLayer, trigger: false);
+        var wall = WallBehind(p, GameLayers.Environment, trigger: false);
         var zs = new List<float> { p.Holder.LocalPosition.Z };
         for (int n = 0; n < 60; n++) { p.RunSteps(1); zs.Add(p.Holder.LocalPosition.Z); }
         float pulled = zs[^1];
@@ -86,8 +91,8 @@ public class CameraRigTests
     }
 
     [Theory]
-    [InlineData(LevelBuilder.EnvironmentLayer, true)]   // a trigger volume never blocks
-    [InlineData(0, false)]                              // a layer the camera does not test
+    [InlineData(GameLayers.Environment, true)]   // a trigger volume never blocks
+    [InlineData(GameLayers.Default, false)]      // a layer the camera does not test
     public void Only_solid_level_geometry_blocks_the_camera(int layer, bool trigger)
     {
         using var p = PlayerHarness.Play();
@@ -160,6 +165,83 @@ public class CameraRigTests
         Assert.InRange(first, 0.01f, 3f * p.Follow._turnSpeed * 0.9f);
         p.Host.RunFrames(2);
         Assert.True(p.Follow.lookAngle - yaw > first);
+    }
+
+    [Fact]
+    public void Under_the_objective_dialog_the_rig_already_stands_on_the_player_as_placed_for_the_level()
+    {
+        using var content = new ContentCopy().EditLevelRow(0, row => row["referencePosition"]!["rotation"] = new JsonArray(0, 90, 0));
+        using var host = GameHost.Gameplay(0, content.Root);
+        host.RunFrames(2);
+        var follow = host.Get<Camera_Follow>("CameraHold");
+        var player = host.Find("Player").Transform;
+        Assert.False(follow.Enabled);
+        Assert.Equal(new Vector3(0f, 0f, -12f), player.Position);
+        Assert.Equal(player.Position, follow.Transform.Position);
+        Assert.Equal(90f, follow.lookAngle, 3);
+        Assert.Equal(90f, MathX.ToEuler(follow.Transform.Rotation).Y, 2);
+
+        host.Click("Dialogs/ObjectiveFrame/Group/Objective/OK");
+        host.RunFrames(30);
+        Assert.Same(player, follow._target);
+        Assert.Equal(90f, follow.lookAngle, 3);   // the start does not place it again
+        Assert.True(Vector3.Distance(player.Position, follow.Transform.Position) < 0.05f);
+    }
+
+    /// <summary>Opens a dialog that stops time: at once (notification) or half a second later (win, pause).</summary>
+    static void StopTimeBehind(PlayerHarness p, string dialog)
+    {
+        switch (dialog)
+        {
+            case "Notification": p.Manager.displayNotificaitonDialog("Notice"); break;
+            case "Win": p.Manager.OnGameDecision(Cellbreak.Game.Core.Gamemanager.GameStates.Win); break;
+            default: p.Host.Click("HUD/Pause"); break;
+        }
+        Assert.True(p.Host.RunUntil(() => p.Host.Runtime.Clock.TimeScale == 0f, 1f));
+    }
+
+    [Theory]
+    [InlineData("Notification")]
+    [InlineData("Win")]
+    public void While_time_is_stopped_the_camera_holds_even_if_it_was_turning_when_time_stopped(string dialog)
+    {
+        using var p = PlayerHarness.Play();
+        p.Host.RunFrames(3);
+        p.Host.Input.SetAxis("Mouse X", 3f);   // the mouse still moving as the dialog stops time
+        p.Host.RunFrames(2);
+        StopTimeBehind(p, dialog);
+        p.Host.Input.ClearAxis("Mouse X");
+        float yaw = p.Follow.lookAngle;
+        var rotation = p.Follow.Transform.Rotation;
+
+        p.Host.RunSeconds(2f);
+        Assert.Equal(yaw, p.Follow.lookAngle);
+        Assert.Equal(rotation, p.Follow.Transform.Rotation);
+    }
+
+    [Theory]
+    [InlineData("Notification", "Dialogs/NotificationFrame/Group/Notification/OK")]
+    [InlineData("Pause", "Dialogs/PauseFrame/Group/Pause/Resume")]
+    public void Look_input_around_a_stop_is_not_let_go_on_resume(string dialog, string resume)
+    {
+        using var p = PlayerHarness.Play();
+        p.Host.RunFrames(3);
+        p.Host.Input.SetAxis("Mouse X", 3f);
+        p.Host.RunFrames(2);
+        StopTimeBehind(p, dialog);
+        float yaw = p.Follow.lookAngle, tilt = p.Follow._tiltAngle;
+        p.Host.Input.SetAxis("Mouse X", 4f);   // moving the mouse to the dialog's button
+        p.Host.Input.SetAxis("Mouse Y", 2f);
+        p.Host.RunFrames(30);
+        p.Host.Input.ClearAxis("Mouse X");
+        p.Host.Input.ClearAxis("Mouse Y");
+        Assert.Equal(yaw, p.Follow.lookAngle);
+
+        p.Host.Click(resume);
+        p.Host.RunSeconds(1f);
+        Assert.Equal(1f, p.Host.Runtime.Clock.TimeScale);
+        Assert.Equal(yaw, p.Follow.lookAngle);
+        Assert.Equal(tilt, p.Follow._tiltAngle);
     }
 
     [Fact]

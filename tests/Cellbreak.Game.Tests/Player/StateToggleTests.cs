@@ -1,3 +1,6 @@
+using Cellbreak.Game.Core;
+using Cellbreak.Game.Player;
+using Cellbreak.Platform.Hosting;
 using Cellbreak.Platform.Input;
 using Cellbreak.Platform.Rendering;
 using Cellbreak.Platform.Ui;
@@ -170,5 +173,35 @@ public class StateToggleTests
         p.Host.Click("Dialogs/PauseFrame/Group/Pause/Resume");
         p.Host.RunFrames(1);
         Assert.Equal(lockedInPlay, p.Host.Input.CursorLocked);
+    }
+
+    [Fact]
+    public void The_pointer_is_free_under_every_dialog_and_locked_and_hidden_in_play()
+    {
+        using var host = GameHost.Gameplay();
+        host.RunFrames(1);
+        Assert.NotNull(host.Find("HUD").GetComponent<CursorLockHide>());
+        Assert.NotNull(host.Find("HUD").GetComponent<MouseLock>());
+        AssertPointer(host, locked: false);                        // the objective waits for its OK
+
+        host.Click("Dialogs/ObjectiveFrame/Group/Objective/OK");
+        host.RunFrames(1);
+        AssertPointer(host, locked: true);
+        var gm = host.Get<Gamemanager>("Gamemanager");
+        gm.displayNotificaitonDialog("Notice");
+        host.RunFrames(1);
+        AssertPointer(host, locked: false);
+        host.Click("Dialogs/NotificationFrame/Group/Notification/OK");
+        host.RunFrames(1);
+        AssertPointer(host, locked: true);
+        gm.OnGameDecision(Gamemanager.GameStates.Win);
+        host.RunSeconds(1f);
+        AssertPointer(host, locked: false);
+    }
+
+    static void AssertPointer(HeadlessHost host, bool locked)
+    {
+        Assert.Equal(locked, host.Input.CursorLocked);
+        Assert.Equal(!locked, host.Input.CursorVisible);
     }
 }

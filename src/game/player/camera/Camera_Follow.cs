@@ -22,6 +22,7 @@ public sealed class Camera_Follow : Behaviour, ILateFrameUpdate
     internal float _smoothX, _smoothY;
     float _smoothXvelocity, _smoothYvelocity;
     static Camera_Follow? _localInstance;
+    bool _placed;
 
     public static Camera_Follow? getInstance() => _localInstance;
 
@@ -30,16 +31,34 @@ public sealed class Camera_Follow : Behaviour, ILateFrameUpdate
         _camTransform = GetComponentInChildren<Camera>(includeInactive: true)?.Transform;
         _pivot = Transform.ChildCount > 0 ? Transform.GetChild(0) : null;
         _localInstance = this;
-
-        // Start on the player so the frames under the objective dialog show the level.
-        _target ??= Core.Gamemanager._playerTransform;
-        if (_target is not null)
-        {
-            Transform.Position = _target.Position;
-            lookAngle = MathX.ToEuler(_target.Rotation).Y;
-            Transform.Rotation = MathX.Euler(0f, lookAngle, 0f);
-        }
         if (_pivot is not null) _tiltAngle = Pitch(_pivot.LocalRotation);
+    }
+
+    protected override void OnStarted() => PlaceOnTarget();
+
+    /// <summary>
+    /// Puts the rig on its target (the published player unless one is authored), facing the way the
+    /// target faces, once. The rig is disabled until the objective's OK, so the input component calls
+    /// this on its own start: the frames under the objective dialog then show the level.
+    /// </summary>
+    public void PlaceOnTarget()
+    {
+        if (_placed) return;
+        _target ??= Core.Gamemanager._playerTransform;
+        if (_target is null) return;
+        _placed = true;
+        Transform.Position = _target.Position;
+        lookAngle = MathX.ToEuler(_target.Rotation).Y;
+        Transform.Rotation = MathX.Euler(0f, lookAngle, 0f);
+    }
+
+    // Disabled under the pause dialog: play resumes from a still camera.
+    protected override void OnDeactivated() => ResetLook();
+
+    void ResetLook()
+    {
+        _smoothX = _smoothY = 0f;
+        _smoothXvelocity = _smoothYvelocity = 0f;
     }
 
     float Pitch(Quaternion q)
@@ -51,6 +70,14 @@ public sealed class Camera_Follow : Behaviour, ILateFrameUpdate
 
     public void LateFrameUpdate()
     {
+        // While time is stopped the smoothing cannot move, so turning by its held value would spin
+        // the camera behind the dialog; hold the rig and forget the motion so none is let go on resume.
+        if (Clock.FrameTime <= 0f)
+        {
+            ResetLook();
+            return;
+        }
+
         Vector2 look = _inputMode == InputHandler.InputMode.Desktop
             ? new Vector2(Input.GetAxis("Mouse X"), Input.GetAxis("Mouse Y"))
             : TouchField._touchOutputVector;

@@ -1,0 +1,35 @@
+using Cellbreak.Game.Core;
+
+namespace Cellbreak.Game.Player;
+
+/// <summary>
+/// Keys-and-mouse play: hides the pointer on start and locks it to the window every frame, so the
+/// mouse turns the camera. While a dialog is open it lets go (unlocked and shown) so the dialog's
+/// buttons can be clicked, and takes the pointer back when the dialog closes.
+/// </summary>
+public sealed class CursorLockHide : Behaviour, IFrameUpdate
+{
+    bool _yielded;
+
+    protected override void OnStarted() => Input.CursorVisible = false;
+
+    public void FrameUpdate()
+    {
+        if (Gamemanager._gameManagerInstance?.AnyDialogOpen == true)
+        {
+            Input.CursorLocked = false;
+            Input.CursorVisible = true;
+            _yielded = true;
+            return;
+        }
+        Input.CursorLocked = true;
+        if (_yielded) Input.CursorVisible = false;
+        _yielded = false;
+    }
+
+    protected override void OnDeactivated()
+    {
+        Input.CursorLocked = false;
+        Input.CursorVisible = true;
+    }
+}
