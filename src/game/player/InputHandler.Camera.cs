@@ -42,9 +42,12 @@ public sealed partial class InputHandler
         _camTransform = _camPivot is { ChildCount: > 0 } ? _camPivot.GetChild(0) : null;
         _shakeCamera = _camTransform?.Object.GetComponentInChildren<ShakeCamera>(includeInactive: true);
         _mainCamera = _shakeCamera?.GetComponent<Camera>();
-        // The camera slides out from the pivot at level start; the shoulder offset comes out with it.
         ShoulderOffset = _camPivot?.LocalPosition.X ?? 0f;
         _targetZ = _cameraNormalZ;
+        // Start where play will put it, already pulled in before a wall: time stands still under the
+        // objective dialog, so an easing start would leave the view inside the player's head.
+        cameraCollisions();
+        _currentZ = _actualZ;
         PlaceCameraHolder();
         // A camera with no field of view cannot project; open the view at its normal width.
         _currentFOV = _normalFOV;

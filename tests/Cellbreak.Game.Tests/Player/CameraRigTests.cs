@@ -180,6 +180,9 @@ public class CameraRigTests
         Assert.Equal(player.Position, follow.Transform.Position);
         Assert.Equal(90f, follow.lookAngle, 3);
         Assert.Equal(90f, MathX.ToEuler(follow.Transform.Rotation).Y, 2);
+        // Already out at its distance behind the shoulder, not in the player's head, though time stands still.
+        var input = host.Get<InputHandler>("Player");
+        Assert.Equal(input._cameraNormalZ, host.Find("CameraHold/Pivot/CameraHolder").Transform.LocalPosition.Z, 3);
 
         host.Click("Dialogs/ObjectiveFrame/Group/Objective/OK");
         host.RunFrames(30);
