@@ -93,6 +93,23 @@ public sealed class ContentReader
         _errors.Add($"{FileName} line {at.Line}: {message}");
     }
 
+    /// <summary>
+    /// Text from a content file made fit to quote in an error line: control characters become '?'
+    /// and anything past <paramref name="max"/> characters is cut.
+    /// </summary>
+    public static string Shown(string text, int max = 40)
+    {
+        ArgumentNullException.ThrowIfNull(text);
+        string cut = text.Length > max ? text[..max] + "..." : text;
+        if (!cut.Any(char.IsControl))
+            return cut;
+        return string.Create(cut.Length, cut, (span, source) =>
+        {
+            for (int i = 0; i < source.Length; i++)
+                span[i] = char.IsControl(source[i]) ? '?' : source[i];
+        });
+    }
+
     /// <summary>The field's value, or null (with an error when it is required) when it is absent or null.</summary>
     private ContentNode? Field(ContentNode obj, string field, bool required)
     {

@@ -111,6 +111,28 @@ public sealed class ContentLibraryTests : IDisposable
     }
 
     [Fact]
+    public void FileOverTheSizeLimitIsRefusedUnread()
+    {
+        _temp.Write("content/levels/huge.json", "[" + new string(' ', ContentLibrary.MaxFileBytes) + "]");
+
+        Assert.Null(_library.Load("Level/huge"));
+
+        string line = Assert.Single(_log.Lines).Text;
+        Assert.StartsWith("Level/huge: content/levels/huge.json holds ", line);
+        Assert.EndsWith($"bytes, more than the {ContentLibrary.MaxFileBytes} a content file may", line);
+    }
+
+    [Fact]
+    public void InvalidUtf8IsAParseErrorNotSilentlyReplaced()
+    {
+        File.WriteAllBytes(_temp.File("content/levels/latin1.json"), [.. "{\n\"name\": \"Caf"u8, 0xE9, .. "\"\n}"u8]);
+
+        Assert.Null(_library.Load("Level/latin1"));
+
+        Assert.Equal("latin1.json line 2: string is not valid UTF-8 text", Assert.Single(_log.Lines).Text);
+    }
+
+    [Fact]
     public void DefaultRootPrefersContentBesideTheProgram()
     {
         string program = _temp.File("install");
