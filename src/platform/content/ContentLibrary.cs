@@ -87,9 +87,13 @@ public sealed class ContentLibrary
     private ContentDocument? Read(string path, string relative, string shownFolder)
     {
         string full = Path.GetFullPath(Path.Combine(Root, relative));
-        // the name rule already keeps us inside; this catches any mistake in that rule
-        string real = full;
-        if (!IsInsideRoot(full, Root))
+        // The name rule keeps the name inside; links along the way may still lead out, so they are
+        // followed first (the folder's own link, if it has one, is fine).
+        string? real = RealPath.Resolve(full);
+        string? realRoot = RealPath.Resolve(Root);
+        if (real is null || realRoot is null)
+            return Refuse(path, "its symbolic links go round in a loop");
+        if (!IsInsideRoot(real, realRoot))
             return Refuse(path, "resolves outside the content folder");
         string fileName = Path.GetFileName(full);
         if (!File.Exists(real))
