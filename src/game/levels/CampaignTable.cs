@@ -10,6 +10,11 @@ public sealed class CampaignTable
 {
     public const int LevelCount = 15;
 
+    /// <summary>A day: far beyond any level's countdown, short of what the display and the clock handle badly.</summary>
+    public const float MaxTimeLimit = 86_400f;
+
+    public const float MaxMapMarkScale = 100f;
+
     public sealed record Row(string LevelNumber, float TimeLimit, string GameObjective, Vector3 StartPosition,
         Vector3 StartRotation, bool AlarmLose, Vector3 PlayerMapMarkScale);
 
@@ -34,13 +39,12 @@ public sealed class CampaignTable
                 var start = r.Object(item, "referencePosition");
                 var row = new Row(
                     r.String(item, "levelNumber") ?? "",
-                    r.Number(item, "timeLimit") ?? 0f,
+                    r.Number(item, "timeLimit", 0f, MaxTimeLimit) ?? 0f,
                     r.String(item, "gameObjective") ?? "",
-                    start is null ? Vector3.Zero : r.Vector3(start, "position") ?? Vector3.Zero,
-                    start is null ? Vector3.Zero : r.Vector3(start, "rotation", required: false) ?? Vector3.Zero,
+                    start is null ? Vector3.Zero : r.Vector3(start, "position", -LevelLimits.Reach, LevelLimits.Reach) ?? Vector3.Zero,
+                    start is null ? Vector3.Zero : r.Vector3(start, "rotation", -LevelLimits.MaxRotation, LevelLimits.MaxRotation, required: false) ?? Vector3.Zero,
                     r.Bool(item, "alarmLose") ?? false,
-                    r.Vector3(item, "playerMapMarkScale", required: false) ?? Vector3.One);
-                if (float.IsNaN(row.TimeLimit) || row.TimeLimit < 0f) r.Fail(item, "field 'timeLimit' expected seconds of 0 or more");
+                    r.Vector3(item, "playerMapMarkScale", 0f, MaxMapMarkScale, required: false) ?? Vector3.One);
                 rows.Add(row);
             }
             if (rows.Count != LevelCount) r.Fail(levels, $"expected {LevelCount} levels, found {rows.Count}");

@@ -7,14 +7,18 @@ using Cellbreak.Platform.Services;
 namespace Cellbreak.Game.Scenes;
 
 /// <summary>
-/// Turns a level file into scene objects. Every field and reference is checked before anything is
-/// built: a file with any error builds nothing and logs one line per problem.
+/// Turns a level file into scene objects. Every field, reference and range is checked before anything
+/// is built: a file with any error builds nothing and logs one line per problem (the first 50). The
+/// ranges (<see cref="LevelLimits"/>) keep the physics engine and the walkable-area bake within what
+/// they handle, so a level that passes them always builds whole.
 /// </summary>
 public static class LevelBuilder
 {
     /// <summary>Layer of static level geometry (walls, floors, props).</summary>
     public const int EnvironmentLayer = 8;
 
+    /// <summary>A file wrong throughout would bury the log; the first problems are the ones to fix.</summary>
+    const int MaxLoggedErrors = 50;
 
     /// <summary>How guards' walkable area is baked: a quarter-metre grid eroded by a guard's radius.</summary>
     public static readonly NavBakeSettings NavSettings = new() { CellSize = 0.25f, AgentRadius = 0.4f, Layers = 1 << EnvironmentLayer };
@@ -26,7 +30,9 @@ public static class LevelBuilder
         var plan = LevelReader.Read(doc.Root, reader);
         if (!reader.Ok || plan is null)
         {
-            foreach (var e in reader.Errors) log.Error(e);
+            foreach (var e in reader.Errors.Take(MaxLoggedErrors)) log.Error(e);
+            if (reader.Errors.Count > MaxLoggedErrors)
+                log.Error($"{doc.FileName}: {reader.Errors.Count - MaxLoggedErrors} more problems not shown");
             return null;
         }
 

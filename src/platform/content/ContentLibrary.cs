@@ -13,6 +13,9 @@ public sealed class ContentLibrary
 {
     private const string NameRule = "names may use letters, digits, '_' and '-'";
 
+    /// <summary>Far above any real content file (a few kilobytes); a runaway file is refused unread.</summary>
+    public const int MaxFileBytes = 4 * 1024 * 1024;
+
     // category prefix → folder under the content root
     private static readonly Dictionary<string, string> Categories = new(StringComparer.Ordinal)
     {
@@ -84,17 +87,26 @@ public sealed class ContentLibrary
     private ContentDocument? Read(string path, string relative, string shownFolder)
     {
         string full = Path.GetFullPath(Path.Combine(Root, relative));
-        // the name rule already keeps us inside; this catches any mistake in that rule
-        if (!IsInsideRoot(full))
+        // The name rule keeps the name inside; links along the way may still lead out, so they are
+        // followed first (the folder's own link, if it has one, is fine).
+        string? real = RealPath.Resolve(full);
+        string? realRoot = RealPath.Resolve(Root);
+        if (real is null || realRoot is null)
+            return Refuse(path, "its symbolic links go round in a loop");
+        if (!IsInsideRoot(real, realRoot))
             return Refuse(path, "resolves outside the content folder");
         string fileName = Path.GetFileName(full);
-        if (!File.Exists(full))
+        if (!File.Exists(real))
             return Failed($"{Shown(path)}: no such file in {shownFolder}");
 
-        string text;
+        byte[] bytes;
         try
         {
-            text = File.ReadAllText(full);
+            using var stream = new FileStream(real, FileMode.Open, FileAccess.Read, FileShare.Read);
+            if (stream.Length > MaxFileBytes)
+                return Failed($"{Shown(path)}: {shownFolder}/{fileName} holds {stream.Length} bytes, more than the {MaxFileBytes} a content file may");
+            bytes = new byte[stream.Length];
+            stream.ReadExactly(bytes);
         }
         catch (Exception e) when (FileFaults.IsFileProblem(e))
         {
@@ -103,7 +115,7 @@ public sealed class ContentLibrary
 
         try
         {
-            return new ContentDocument(path, fileName, ContentParser.Parse(text, fileName));
+            return new ContentDocument(path, fileName, ContentParser.Parse(bytes, fileName));
         }
         catch (ContentException e)
         {
@@ -111,9 +123,9 @@ public sealed class ContentLibrary
         }
     }
 
-    private bool IsInsideRoot(string full)
+    private static bool IsInsideRoot(string full, string root)
     {
-        string relative = Path.GetRelativePath(Root, full);
+        string relative = Path.GetRelativePath(root, full);
         return relative != "."
             && !Path.IsPathRooted(relative)
             && relative != ".."
@@ -143,18 +155,6 @@ public sealed class ContentLibrary
         return null;
     }
 
-    /// <summary>Paths come from content files; keep control characters from breaking the log line.</summary>
-    private static string Shown(string path)
-    {
-        foreach (char c in path)
-        {
-            if (char.IsControl(c))
-                return string.Create(path.Length, path, (span, p) =>
-                {
-                    for (int i = 0; i < p.Length; i++)
-                        span[i] = char.IsControl(p[i]) ? '?' : p[i];
-                });
-        }
-        return path;
-    }
+    /// <summary>Paths come from content files; keep control characters and runaway lengths out of the log line.</summary>
+    private static string Shown(string path) => ContentReader.Shown(path, 80);
 }

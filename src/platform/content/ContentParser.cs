@@ -1,27 +1,36 @@
-using System.Globalization;
 using System.Text;
+using System.Text.Json;
+using System.Text.Unicode;
 
 namespace Cellbreak.Platform.Content;
 
 /// <summary>
-/// Strict JSON reader for content files that keeps line numbers. We use our own rather than
-/// a general-purpose one so every error can say "level03.json line 41: expected ..." and every
-/// value can be traced back to its line when a level builder rejects it.
+/// Strict JSON for content files, keeping the line of every value so that an error can say
+/// "level03.json line 41: expected ..." and a level builder can point at the value it rejects.
+/// The platform's UTF-8 reader decides what is valid (escapes, numbers, surrogates, encoding);
+/// when it refuses a file, the spot is looked at again to say in our words what was expected.
 /// </summary>
-public sealed class ContentParser
+public sealed partial class ContentParser
 {
-    /// <summary>Deep enough for any real level; stops a broken file from exhausting the stack.</summary>
+    /// <summary>Deep enough for any real level; stops a broken file from costing without bound.</summary>
     public const int MaxDepth = 128;
 
-    private readonly string _text;
+    private readonly ReadOnlyMemory<byte> _data;
     private readonly string _file;
-    private int _pos;
-    private int _line = 1;
-    private StringBuilder? _scratch;
+    private readonly Stack<Frame> _stack = new();
+    private ContentNode? _root;
 
-    private ContentParser(string text, string fileName)
+    // End of the last token read, and where a true/false/null started when that was the last token.
+    private int _end;
+    private int _lastLiteral = -1;
+
+    // Lines are counted lazily up to the furthest position asked about.
+    private int _lineIndex;
+    private int _line = 1;
+
+    private ContentParser(ReadOnlyMemory<byte> data, string fileName)
     {
-        _text = text;
+        _data = data;
         _file = fileName;
     }
 
@@ -29,272 +38,169 @@ public sealed class ContentParser
     public static ContentNode Parse(string text, string fileName)
     {
         ArgumentNullException.ThrowIfNull(text);
+        return Parse(Encoding.UTF8.GetBytes(text), fileName);
+    }
+
+    /// <summary>Parses a whole file given as UTF-8 (a leading byte-order mark is skipped).</summary>
+    public static ContentNode Parse(ReadOnlyMemory<byte> utf8, string fileName)
+    {
         ArgumentNullException.ThrowIfNull(fileName);
-        var parser = new ContentParser(text, fileName);
-        if (text.Length > 0 && text[0] == '\uFEFF')
-            parser._pos = 1;
-        parser.SkipSpace();
-        if (parser.AtEnd)
-            throw parser.Error("expected a value but the file is empty");
-        ContentNode root = parser.Value(0, null, false);
-        parser.SkipSpace();
-        if (!parser.AtEnd)
-            throw parser.Error("expected end of file after the top-level value");
-        return root;
+        var parser = new ContentParser(utf8, fileName);
+        if (utf8.Span.StartsWith(Encoding.UTF8.Preamble))
+            parser._end = parser._lineIndex = Encoding.UTF8.Preamble.Length;
+        return parser.Run();
     }
 
-    private bool AtEnd => _pos >= _text.Length;
-
-    private char Peek => _pos < _text.Length ? _text[_pos] : '\0';
-
-    private ContentNode Value(int depth, string? member, bool inArray)
+    private ContentNode Run()
     {
-        if (depth >= MaxDepth)
-            throw Error($"nesting deeper than {MaxDepth} levels");
-        // past the end Peek is '\0', which falls through to "expected a value"
-        char c = Peek;
-        if (c == '{')
-            return ObjectValue(depth);
-        if (c == '[')
-            return ArrayValue(depth);
-        if (c == '"')
+        ReadOnlySpan<byte> data = _data.Span;
+        // One level of slack so our own depth check, with our own message, always comes first.
+        var reader = new Utf8JsonReader(data[_end..], new JsonReaderOptions { MaxDepth = MaxDepth + 1 });
+        int offset = _end;
+        try
         {
-            int line = _line;
-            return ContentNode.String(_file, line, StringValue());
+            while (reader.Read())
+            {
+                int start = offset + (int)reader.TokenStartIndex;
+                int line = LineAt(start);
+                _lastLiteral = -1;
+                switch (reader.TokenType)
+                {
+                    case JsonTokenType.StartObject:
+                    case JsonTokenType.StartArray:
+                        CheckDepth(line);
+                        _stack.Push(new Frame(reader.TokenType == JsonTokenType.StartObject, line));
+                        _end = start + 1;
+                        break;
+                    case JsonTokenType.EndObject:
+                    case JsonTokenType.EndArray:
+                        Frame done = _stack.Pop();
+                        Add(done.IsObject
+                            ? ContentNode.Object(_file, done.Line, done.Members, done.ByName)
+                            : ContentNode.Array(_file, done.Line, done.Items));
+                        _end = start + 1;
+                        break;
+                    case JsonTokenType.PropertyName:
+                        Name(ref reader, line);
+                        _end = start + reader.ValueSpan.Length + 2;
+                        break;
+                    case JsonTokenType.String:
+                        CheckDepth(line);
+                        Add(ContentNode.String(_file, line, Text(ref reader, line)));
+                        _end = start + reader.ValueSpan.Length + 2;
+                        break;
+                    case JsonTokenType.Number:
+                        CheckDepth(line);
+                        if (!reader.TryGetDouble(out double number))
+                            throw new ContentException(_file, line, "number cannot be read");
+                        if (!double.IsFinite(number))
+                            throw new ContentException(_file, line, "number is too large");
+                        Add(ContentNode.Number(_file, line, number));
+                        _end = start + reader.ValueSpan.Length;
+                        break;
+                    default:
+                        CheckDepth(line);
+                        Add(reader.TokenType switch
+                        {
+                            JsonTokenType.True => ContentNode.Bool(_file, line, true),
+                            JsonTokenType.False => ContentNode.Bool(_file, line, false),
+                            _ => ContentNode.Null(_file, line),
+                        });
+                        _end = start + reader.ValueSpan.Length;
+                        _lastLiteral = start;
+                        break;
+                }
+            }
         }
-        if (c == '-' || (c >= '0' && c <= '9'))
-            return NumberValue(member, inArray);
-        if (IsWordChar(c))
-            return Word(member, inArray);
-        throw Error("expected a value" + Where(member, inArray));
+        catch (JsonException)
+        {
+            throw Diagnose();
+        }
+        // The reader only finishes cleanly after one complete value.
+        return _root ?? throw Diagnose();
     }
 
-    private ContentNode ObjectValue(int depth)
+    private void Add(ContentNode node)
     {
-        int line = _line;
-        _pos++;
-        SkipSpace();
-        if (Peek == '}')
+        if (_stack.Count == 0)
         {
-            _pos++;
-            return ContentNode.Object(_file, line, null, null);
+            _root = node;
+            return;
         }
-        var members = new List<KeyValuePair<string, ContentNode>>();
-        var byName = new Dictionary<string, ContentNode>(StringComparer.Ordinal);
-        while (true)
+        Frame frame = _stack.Peek();
+        if (frame.IsObject)
         {
-            if (Peek != '"')
-                throw Error(members.Count == 0 ? "expected a member name in double quotes or '}'" : "expected a member name in double quotes after ','");
-            string name = StringValue();
-            if (byName.TryGetValue(name, out ContentNode? first))
-                throw Error($"duplicate member '{name}' (first given on line {first.Line})");
-            SkipSpace();
-            if (Peek != ':')
-                throw Error($"expected ':' after member name '{name}'");
-            _pos++;
-            SkipSpace();
-            ContentNode value = Value(depth + 1, name, false);
-            members.Add(new KeyValuePair<string, ContentNode>(name, value));
-            byName.Add(name, value);
-            SkipSpace();
-            if (Peek == ',')
-            {
-                _pos++;
-                SkipSpace();
-                continue;
-            }
-            if (Peek == '}')
-            {
-                _pos++;
-                return ContentNode.Object(_file, line, members, byName);
-            }
-            throw Error($"expected ',' or '}}' after member '{name}'");
-        }
-    }
-
-    private ContentNode ArrayValue(int depth)
-    {
-        int line = _line;
-        _pos++;
-        SkipSpace();
-        if (Peek == ']')
-        {
-            _pos++;
-            return ContentNode.Array(_file, line, null);
-        }
-        var items = new List<ContentNode>();
-        while (true)
-        {
-            items.Add(Value(depth + 1, null, true));
-            SkipSpace();
-            if (Peek == ',')
-            {
-                _pos++;
-                SkipSpace();
-                continue;
-            }
-            if (Peek == ']')
-            {
-                _pos++;
-                return ContentNode.Array(_file, line, items);
-            }
-            throw Error($"expected ',' or ']' after array item {items.Count}");
-        }
-    }
-
-    /// <summary>Reads a quoted string; the opening quote is at the current position.</summary>
-    private string StringValue()
-    {
-        int startLine = _line;
-        int start = ++_pos;
-        StringBuilder? sb = null;
-        while (true)
-        {
-            if (AtEnd || _text[_pos] == '\n')
-                throw new ContentException(_file, startLine, "unterminated string");
-            char c = _text[_pos];
-            if (c == '"')
-            {
-                string result = sb is null ? _text.Substring(start, _pos - start) : sb.ToString();
-                _pos++;
-                return result;
-            }
-            if (c < ' ')
-                throw Error("control character in string (write it as an escape such as \\t)");
-            if (c != '\\')
-            {
-                sb?.Append(c);
-                _pos++;
-                continue;
-            }
-            if (sb is null)
-            {
-                sb = _scratch ??= new StringBuilder();
-                sb.Clear().Append(_text, start, _pos - start);
-            }
-            _pos++;
-            sb.Append(Escape());
-        }
-    }
-
-    private char Escape()
-    {
-        if (AtEnd)
-            throw Error("unterminated string");
-        char c = _text[_pos++];
-        switch (c)
-        {
-            case '"': return '"';
-            case '\\': return '\\';
-            case '/': return '/';
-            case 'b': return '\b';
-            case 'f': return '\f';
-            case 'n': return '\n';
-            case 'r': return '\r';
-            case 't': return '\t';
-            case 'u':
-                if (_pos + 4 > _text.Length
-                    || !ushort.TryParse(_text.AsSpan(_pos, 4), NumberStyles.AllowHexSpecifier, CultureInfo.InvariantCulture, out ushort code))
-                    throw Error("expected 4 hex digits after '\\u'");
-                _pos += 4;
-                return (char)code;
-            default:
-                _pos--;
-                throw Error(c < ' ' ? "invalid escape in string" : $"invalid escape '\\{c}' in string");
-        }
-    }
-
-    private ContentNode NumberValue(string? member, bool inArray)
-    {
-        int line = _line;
-        int start = _pos;
-        if (Peek == '-')
-            _pos++;
-        if (Peek == '0')
-        {
-            _pos++;
-            if (IsDigit(Peek))
-                throw Error("invalid number (leading zeros are not allowed)");
-        }
-        else if (IsDigit(Peek))
-        {
-            SkipDigits();
-        }
-        else if (IsWordChar(Peek))
-        {
-            return Word(member, inArray, start);
+            string name = frame.Name!;
+            frame.Name = null;
+            (frame.Members ??= new()).Add(new KeyValuePair<string, ContentNode>(name, node));
+            (frame.ByName ??= new(StringComparer.Ordinal)).Add(name, node);
         }
         else
         {
-            throw Error("expected digits after '-'");
+            (frame.Items ??= new()).Add(node);
         }
-        if (Peek == '.')
-        {
-            _pos++;
-            if (!IsDigit(Peek))
-                throw Error("expected digits after '.' in number");
-            SkipDigits();
-        }
-        if ((Peek == 'e' || Peek == 'E'))
-        {
-            _pos++;
-            if (Peek == '+' || Peek == '-')
-                _pos++;
-            if (!IsDigit(Peek))
-                throw Error("expected digits in number exponent");
-            SkipDigits();
-        }
-        double value = double.Parse(_text.AsSpan(start, _pos - start), NumberStyles.Float, CultureInfo.InvariantCulture);
-        if (!double.IsFinite(value))
-            throw new ContentException(_file, line, "number is too large");
-        return ContentNode.Number(_file, line, value);
     }
 
-    /// <summary>true, false or null; anything else that looks like a word is a mistake worth naming.</summary>
-    private ContentNode Word(string? member, bool inArray, int start = -1)
+    private void Name(ref Utf8JsonReader reader, int line)
     {
-        if (start < 0)
-            start = _pos;
-        while (!AtEnd && IsWordChar(_text[_pos]))
-            _pos++;
-        ReadOnlySpan<char> word = _text.AsSpan(start, _pos - start);
-        if (word.SequenceEqual("true"))
-            return ContentNode.Bool(_file, _line, true);
-        if (word.SequenceEqual("false"))
-            return ContentNode.Bool(_file, _line, false);
-        if (word.SequenceEqual("null"))
-            return ContentNode.Null(_file, _line);
-        string shown = word.Length > 24 ? string.Concat(word[..24], "...") : word.ToString();
-        bool notANumber = word.SequenceEqual("NaN") || word.EndsWith("Infinity");
-        throw Error("expected a value" + Where(member, inArray) + $", found '{shown}'"
-            + (notANumber ? " (NaN and Infinity are not allowed)" : ""));
+        Frame frame = _stack.Peek();
+        string name = Text(ref reader, line);
+        if (frame.ByName is not null && frame.ByName.TryGetValue(name, out ContentNode? first))
+            throw new ContentException(_file, line, $"duplicate member '{ContentReader.Shown(name)}' (first given on line {first.Line})");
+        frame.Name = name;
     }
 
-    private void SkipSpace()
+    /// <summary>The reader checks a string's escapes as it goes but decodes only when asked.</summary>
+    private string Text(ref Utf8JsonReader reader, int line)
     {
-        while (_pos < _text.Length)
+        try
         {
-            char c = _text[_pos];
-            if (c == '\n')
+            return reader.GetString()!;
+        }
+        catch (InvalidOperationException)
+        {
+            throw new ContentException(_file, line, Utf8.IsValid(reader.ValueSpan)
+                ? "invalid '\\u' escape in string (half of a surrogate pair without the other)"
+                : "string is not valid UTF-8 text");
+        }
+    }
+
+    private void CheckDepth(int line)
+    {
+        if (_stack.Count >= MaxDepth)
+            throw new ContentException(_file, line, $"nesting deeper than {MaxDepth} levels");
+    }
+
+    /// <summary>1-based line of a byte position; positions asked about mostly move forward.</summary>
+    private int LineAt(int index)
+    {
+        ReadOnlySpan<byte> data = _data.Span;
+        index = Math.Min(index, data.Length);
+        if (index < _lineIndex)
+        {
+            _lineIndex = 0;
+            _line = 1;
+        }
+        // The gap since the last token is mostly a few bytes of indentation: a plain loop beats a vector count.
+        for (int i = _lineIndex; i < index; i++)
+        {
+            if (data[i] == '\n')
                 _line++;
-            else if (c != ' ' && c != '\t' && c != '\r')
-                return;
-            _pos++;
         }
+        _lineIndex = index;
+        return _line;
     }
 
-    private void SkipDigits()
+    /// <summary>An object or array still open; members and items are made on first use.</summary>
+    private sealed class Frame(bool isObject, int line)
     {
-        while (IsDigit(Peek))
-            _pos++;
+        public bool IsObject { get; } = isObject;
+        public int Line { get; } = line;
+        public List<KeyValuePair<string, ContentNode>>? Members;
+        public Dictionary<string, ContentNode>? ByName;
+        public List<ContentNode>? Items;
+
+        /// <summary>The member name read whose value has not come yet.</summary>
+        public string? Name;
     }
-
-    private static bool IsDigit(char c) => c >= '0' && c <= '9';
-
-    private static bool IsWordChar(char c) => char.IsAsciiLetterOrDigit(c) || c == '_';
-
-    private static string Where(string? member, bool inArray) =>
-        member is not null ? $" for member '{member}'" : inArray ? " in array" : "";
-
-    private ContentException Error(string reason) => new(_file, _line, reason);
 }

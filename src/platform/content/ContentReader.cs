@@ -1,3 +1,5 @@
+using System.Globalization;
+
 namespace Cellbreak.Platform.Content;
 
 /// <summary>
@@ -44,6 +46,18 @@ public sealed class ContentReader
         return null;
     }
 
+    /// <summary>A number that must lie between <paramref name="min"/> and <paramref name="max"/>, both included.</summary>
+    public float? Number(ContentNode obj, string field, float min, float max, bool required = true)
+    {
+        ContentNode? node = Field(obj, field, required);
+        if (node is null)
+            return null;
+        if (node.Kind == ContentKind.Number && ToFloat(node.NumberValue, out float value) && value >= min && value <= max)
+            return value;
+        Wrong(node, field, $"expected a number from {Limit(min)} to {Limit(max)}");
+        return null;
+    }
+
     public int? Int(ContentNode obj, string field, bool required = true)
     {
         ContentNode? node = Field(obj, field, required);
@@ -79,8 +93,44 @@ public sealed class ContentReader
         return null;
     }
 
+    /// <summary>A vector whose three numbers must each lie between <paramref name="min"/> and <paramref name="max"/>.</summary>
+    public System.Numerics.Vector3? Vector3(ContentNode obj, string field, float min, float max, bool required = true)
+    {
+        ContentNode? node = Field(obj, field, required);
+        if (node is null)
+            return null;
+        if (node.Kind == ContentKind.Array && node.Items.Count == 3
+            && ItemAsFloat(node, 0, out float x) && ItemAsFloat(node, 1, out float y) && ItemAsFloat(node, 2, out float z)
+            && x >= min && x <= max && y >= min && y <= max && z >= min && z <= max)
+            return new System.Numerics.Vector3(x, y, z);
+        Wrong(node, field, $"expected an array of 3 numbers from {Limit(min)} to {Limit(max)}");
+        return null;
+    }
+
+    /// <summary>A name or label: at most <paramref name="maxLength"/> characters and no control characters, so it fits in one log line.</summary>
+    public string? String(ContentNode obj, string field, int maxLength, bool required = true)
+    {
+        ContentNode? node = Field(obj, field, required);
+        if (node is null)
+            return null;
+        if (node.Kind == ContentKind.String && node.StringValue.Length <= maxLength && !node.StringValue.Any(char.IsControl))
+            return node.StringValue;
+        Wrong(node, field, $"expected a string of at most {maxLength} characters without control characters");
+        return null;
+    }
+
     public ContentNode? Array(ContentNode obj, string field, bool required = true) =>
         Typed(obj, field, required, ContentKind.Array);
+
+    /// <summary>An array of at most <paramref name="maxItems"/> entries; a longer one is refused whole, unread.</summary>
+    public ContentNode? Array(ContentNode obj, string field, int maxItems, bool required = true)
+    {
+        ContentNode? node = Array(obj, field, required);
+        if (node is null || node.Items.Count <= maxItems)
+            return node;
+        Wrong(node, field, $"holds {node.Items.Count} entries, at most {maxItems}");
+        return null;
+    }
 
     public ContentNode? Object(ContentNode obj, string field, bool required = true) =>
         Typed(obj, field, required, ContentKind.Object);
@@ -92,6 +142,26 @@ public sealed class ContentReader
         ArgumentNullException.ThrowIfNull(message);
         _errors.Add($"{FileName} line {at.Line}: {message}");
     }
+
+    /// <summary>
+    /// Text from a content file made fit to quote in an error line: control characters become '?'
+    /// and anything past <paramref name="max"/> characters is cut.
+    /// </summary>
+    public static string Shown(string text, int max = 40)
+    {
+        ArgumentNullException.ThrowIfNull(text);
+        string cut = text.Length > max ? text[..max] + "..." : text;
+        if (!cut.Any(char.IsControl))
+            return cut;
+        return string.Create(cut.Length, cut, (span, source) =>
+        {
+            for (int i = 0; i < source.Length; i++)
+                span[i] = char.IsControl(source[i]) ? '?' : source[i];
+        });
+    }
+
+    /// <summary>A limit as a designer would write it: 0.01, 100, -360.</summary>
+    private static string Limit(float limit) => limit.ToString(CultureInfo.InvariantCulture);
 
     /// <summary>The field's value, or null (with an error when it is required) when it is absent or null.</summary>
     private ContentNode? Field(ContentNode obj, string field, bool required)

@@ -110,6 +110,85 @@ public sealed class ContentLibraryTests : IDisposable
             Assert.Single(_log.Lines));
     }
 
+    [SymlinkFact]
+    public void LinkedFileOutsideTheFolderIsRefused()
+    {
+        // one link by absolute path, one by a relative climb out of the folder
+        File.CreateSymbolicLink(_temp.File("content/levels/absolute.json"), _temp.File("escape.json"));
+        File.CreateSymbolicLink(_temp.File("content/levels/relative.json"), Path.Combine("..", "..", "escape.json"));
+
+        Assert.Null(_library.Load("Level/absolute"));
+        Assert.Null(_library.Load("Level/relative"));
+
+        Assert.Equal(
+            new[]
+            {
+                "Level/absolute: refused content path (resolves outside the content folder)",
+                "Level/relative: refused content path (resolves outside the content folder)",
+            },
+            _log.Lines.Select(l => l.Text));
+    }
+
+    [SymlinkFact]
+    public void LinkedCategoryFolderOutsideIsRefused()
+    {
+        _temp.Write("elsewhere/level01.json", "{}");
+        _temp.Write("linked/campaign.json", "{}");
+        Directory.CreateSymbolicLink(_temp.File("linked/levels"), _temp.File("elsewhere"));
+        var library = new ContentLibrary(_temp.File("linked"), _log);
+
+        Assert.Null(library.Load("Level/level01"));
+
+        Assert.Equal("Level/level01: refused content path (resolves outside the content folder)", Assert.Single(_log.Lines).Text);
+    }
+
+    [SymlinkFact]
+    public void LinksThatStayInsideTheFolderLoad()
+    {
+        _temp.Write("content/shared/cell.json", "{\"name\": \"Shared\"}");
+        File.CreateSymbolicLink(_temp.File("content/levels/alias.json"), Path.Combine("..", "shared", "cell.json"));
+        // the whole content folder reached through a link is still the content folder
+        Directory.CreateSymbolicLink(_temp.File("content-link"), _temp.File("content"));
+        var throughLink = new ContentLibrary(_temp.File("content-link"), _log);
+
+        Assert.Equal("Shared", _library.Load("Level/alias")!.Root.Get("name")!.StringValue);
+        Assert.Equal("Cell Block", throughLink.Load("Level/level01")!.Root.Get("name")!.StringValue);
+        Assert.Empty(_log.Lines);
+    }
+
+    [SymlinkFact]
+    public void LinksInALoopAreRefused()
+    {
+        File.CreateSymbolicLink(_temp.File("content/levels/ping.json"), "pong.json");
+        File.CreateSymbolicLink(_temp.File("content/levels/pong.json"), "ping.json");
+
+        Assert.Null(_library.Load("Level/ping"));
+
+        Assert.Equal("Level/ping: refused content path (its symbolic links go round in a loop)", Assert.Single(_log.Lines).Text);
+    }
+
+    [Fact]
+    public void FileOverTheSizeLimitIsRefusedUnread()
+    {
+        _temp.Write("content/levels/huge.json", "[" + new string(' ', ContentLibrary.MaxFileBytes) + "]");
+
+        Assert.Null(_library.Load("Level/huge"));
+
+        string line = Assert.Single(_log.Lines).Text;
+        Assert.StartsWith("Level/huge: content/levels/huge.json holds ", line);
+        Assert.EndsWith($"bytes, more than the {ContentLibrary.MaxFileBytes} a content file may", line);
+    }
+
+    [Fact]
+    public void InvalidUtf8IsAParseErrorNotSilentlyReplaced()
+    {
+        File.WriteAllBytes(_temp.File("content/levels/latin1.json"), [.. "{\n\"name\": \"Caf"u8, 0xE9, .. "\"\n}"u8]);
+
+        Assert.Null(_library.Load("Level/latin1"));
+
+        Assert.Equal("latin1.json line 2: string is not valid UTF-8 text", Assert.Single(_log.Lines).Text);
+    }
+
     [Fact]
     public void DefaultRootPrefersContentBesideTheProgram()
     {

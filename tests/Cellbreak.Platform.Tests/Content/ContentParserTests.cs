@@ -37,6 +37,13 @@ public sealed class ContentParserTests
     [InlineData("+1", 1, "expected a value")]
     [InlineData("1e999", 1, "number is too large")]
     [InlineData("{\n\"a\": 1,\n\"b\": 2,\n\"a\": 3}", 4, "duplicate member 'a' (first given on line 2)")]
+    [InlineData("[truex]", 1, "expected a value in array, found 'truex'")]
+    [InlineData("{\"a\":\n12abc}", 2, "expected a value for member 'a', found '12abc'")]
+    [InlineData("{\"a\": 1}\n]", 2, "expected end of file after the top-level value")]
+    [InlineData("[1}", 1, "expected ',' or ']' after array item 1")]
+    [InlineData("{\"a\": [1, 2, 3]]", 1, "expected ',' or '}' after member 'a'")]
+    [InlineData("\"\\ud800 alone\"", 1, "invalid '\\u' escape in string (half of a surrogate pair without the other)")]
+    [InlineData("{\"a\\u0001b\": 1, \"a\\u0001b\": 2}", 1, "duplicate member 'a?b' (first given on line 1)")]
     public void MalformedInputNamesFileLineAndWhatWasExpected(string text, int line, string reason)
     {
         var e = Assert.Throws<ContentException>(() => ContentParser.Parse(text, File));
@@ -54,6 +61,50 @@ public sealed class ContentParserTests
         var e = Assert.Throws<ContentException>(() => ContentParser.Parse(text, File));
 
         Assert.Contains("nesting deeper than", e.Message);
+    }
+
+    [Fact]
+    public void NestingUpToTheLimitIsRead()
+    {
+        int deepest = ContentParser.MaxDepth;
+        ContentNode node = ContentParser.Parse(new string('[', deepest) + new string(']', deepest), File);
+        for (int depth = 1; depth < deepest; depth++)
+            node = Assert.Single(node.Items);
+        Assert.Empty(node.Items);
+
+        // one more, even a plain value, is too deep
+        var e = Assert.Throws<ContentException>(() => ContentParser.Parse(new string('[', deepest) + "1" + new string(']', deepest), File));
+        Assert.Equal($"{File} line 1: nesting deeper than {deepest} levels", e.Message);
+    }
+
+    public static TheoryData<byte[], string> BadBytes => new()
+    {
+        // 0xC3 0x28: a lead byte without its continuation; 0xC0 0xAF: an overlong '/'; 0xED 0xA0 0x80: an encoded surrogate
+        { [.. "{\"name\":\n\""u8, 0xC3, 0x28, .. "\"}"u8], "line 2: string is not valid UTF-8 text" },
+        { [.. "[\""u8, 0xC0, 0xAF, .. "\"]"u8], "line 1: string is not valid UTF-8 text" },
+        { [.. "[\n\""u8, 0xED, 0xA0, 0x80, .. "\"]"u8], "line 2: string is not valid UTF-8 text" },
+        { [.. "{\"a\": 1,\n"u8, 0xFF, .. "}"u8], "line 2: expected a member name in double quotes after ','" },
+        { [.. "[1,\n"u8, 0xFF, (byte)']'], "line 2: expected a value in array" },
+    };
+
+    [Theory]
+    [MemberData(nameof(BadBytes))]
+    public void InvalidUtf8IsRefusedAtItsLine(byte[] bytes, string expected)
+    {
+        var e = Assert.Throws<ContentException>(() => ContentParser.Parse(bytes, File));
+
+        Assert.Equal($"{File} {expected}", e.Message);
+    }
+
+    [Fact]
+    public void BytesWithAByteOrderMarkReadLikeText()
+    {
+        byte[] bytes = [0xEF, 0xBB, 0xBF, .. "{\n\"caf\u00e9\": \"\u00fcber\"\n}"u8];
+
+        ContentNode root = ContentParser.Parse(bytes, File);
+
+        Assert.Equal("\u00fcber", root.Get("caf\u00e9")!.StringValue);
+        Assert.Equal(2, root.Members[0].Value.Line);
     }
 
     [Theory]

@@ -72,6 +72,42 @@ public sealed class ContentReaderTests
     }
 
     [Theory]
+    [InlineData("Number", "speed", 0f, 2.5f, null)]
+    [InlineData("Number", "speed", 0f, 2f, "line 3: field 'speed' expected a number from 0 to 2")]
+    [InlineData("Number", "huge", -1e38f, 1e38f, "line 11: field 'huge' expected a number from -1E+38 to 1E+38")]
+    [InlineData("Vector3", "size", 1f, 3f, null)]
+    [InlineData("Vector3", "size", 1.5f, 3f, "line 6: field 'size' expected an array of 3 numbers from 1.5 to 3")]
+    [InlineData("Vector3", "flat", -10f, 10f, "line 7: field 'flat' expected an array of 3 numbers from -10 to 10")]
+    [InlineData("String", "name", 10f, 0f, null)]
+    [InlineData("String", "name", 9f, 0f, "line 2: field 'name' expected a string of at most 9 characters without control characters")]
+    [InlineData("Array", "tags", 3f, 0f, null)]
+    [InlineData("Array", "tags", 2f, 0f, "line 8: field 'tags' holds 3 entries, at most 2")]
+    public void BoundedFieldsReportTheirBounds(string method, string field, float a, float b, string? expected)
+    {
+        var reader = new ContentReader(File);
+
+        object? value = method switch
+        {
+            "Number" => reader.Number(Level, field, a, b),
+            "Vector3" => reader.Vector3(Level, field, a, b),
+            "String" => reader.String(Level, field, (int)a),
+            _ => reader.Array(Level, field, (int)a),
+        };
+
+        Assert.Equal(expected is null, value is not null);
+        Assert.Equal(expected is null ? [] : new[] { $"{File} {expected}" }, reader.Errors);
+    }
+
+    [Theory]
+    [InlineData("plain", "plain")]
+    [InlineData("two\nlines\tand a bell\u0007", "two?lines?and a bell?")]
+    [InlineData("0123456789012345678901234567890123456789-cut", "0123456789012345678901234567890123456789...")]
+    public void ShownTextFitsOneLogLine(string text, string shown)
+    {
+        Assert.Equal(shown, ContentReader.Shown(text));
+    }
+
+    [Theory]
     [InlineData("String")]
     [InlineData("Number")]
     [InlineData("Int")]
