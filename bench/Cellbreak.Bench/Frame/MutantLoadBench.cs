@@ -1,3 +1,4 @@
+using Cellbreak.Game.Tests.Levels;
 using System.Diagnostics;
 using BenchmarkDotNet.Attributes;
 using Cellbreak.Game.Scenes;
