@@ -11,6 +11,7 @@ internal static class LevelReader
     static readonly HashSet<string> TopLevel = new(StringComparer.Ordinal) { "name", "geometry", "lights" };
     static readonly HashSet<string> GeometryFields = new(StringComparer.Ordinal) { "id", "tag", "material", "position", "size", "rotation", "mass" };
     static readonly HashSet<string> LightFields = new(StringComparer.Ordinal) { "position", "color", "intensity", "range" };
+    static LevelReader() => TopLevel.UnionWith(LevelActorsReader.TopLevelFields);
 
     public static LevelPlan? Read(ContentNode root, ContentReader r)
     {
@@ -64,6 +65,7 @@ internal static class LevelReader
                 if (light.Range <= 0f) r.Fail(item, "light field 'range' expected a number above 0");
                 plan.Lights.Add(light);
             }
+        LevelActorsReader.Read(root, r, plan);
         return plan;
     }
 
