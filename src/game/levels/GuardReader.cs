@@ -108,7 +108,7 @@ internal static class GuardReader
             return;
         }
         g.Loop = r.Bool(item, "loop", required: false) ?? g.Loop;
-        var points = r.Array(item, "patrol", required: movement is not null);
+        var points = r.Array(item, "patrol", required: movement == "patrol");
         if (points is null) return;
         foreach (var p in points.Items)
         {
