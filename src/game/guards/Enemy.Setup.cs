@@ -20,6 +20,8 @@ public sealed partial class Enemy : IPhysicsStep, ICollisionHandler
         _localCapsuleCollider = GetComponent<CapsuleCollider>();
         _localSphereCollider = GetComponent<SphereCollider>();
         _localNavMeshPath = new NavPath();
+        // Room for the corners of any path across a level, so following a new, longer path allocates nothing.
+        if (_waypointsPositions.Capacity < 64) _waypointsPositions.Capacity = 64;
         _playerTransform = Gamemanager._playerTransform;
         // The guard's position is written every step. A dynamic body would be teleported each time
         // while gravity and the player's shoves piled up in its velocity; a kinematic one is carried
