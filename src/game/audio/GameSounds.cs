@@ -16,7 +16,7 @@ public static class GameSounds
     static AudioClip[]? s_walkSteps, s_runSteps, s_crouchSteps, s_guardHurt, s_pickClicks;
     static AudioClip? s_punch, s_neckBreak, s_batHit, s_bodyHit, s_pistolShot, s_gunEmpty, s_gunReload;
     static AudioClip? s_impactMetal, s_impactWood, s_lockOpen, s_keypadBeep, s_keypadError, s_keypadSuccess;
-    static AudioClip? s_alarm, s_doorOpen;
+    static AudioClip? s_alarm, s_doorOpen, s_guardSighted;
     static AudioClip[]? s_all;
 
     /// <summary>Footsteps at walking pace, played in turn.</summary>
@@ -57,6 +57,9 @@ public static class GameSounds
 
     public static AudioClip DoorOpen => s_doorOpen ??= SoundRecipes.DoorOpen();
 
+    /// <summary>A guard's shout when it first notices the player.</summary>
+    public static AudioClip GuardSighted => s_guardSighted ??= SoundRecipes.GuardSighted();
+
     /// <summary>Every sound of the bank, built at once (a loading screen may call this to warm up).</summary>
     public static IReadOnlyList<AudioClip> All => s_all ??=
     [
@@ -64,7 +67,7 @@ public static class GameSounds
         Punch, NeckBreak, BatHit, BodyHit, .. GuardHurt,
         PistolShot, GunEmpty, GunReload, ImpactMetal, ImpactWood,
         .. PickClicks, LockOpen, KeypadBeep, KeypadError, KeypadSuccess,
-        Alarm, DoorOpen,
+        Alarm, DoorOpen, GuardSighted,
     ];
 
     static AudioClip[] Steps(SoundRecipes.Gait gait) => Variants(StepVariants, v => SoundRecipes.Footstep(gait, v));

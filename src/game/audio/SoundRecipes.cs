@@ -42,6 +42,7 @@ internal static partial class SoundRecipes
         list.Add(("keypad_success", KeypadSuccess));
         list.Add(("alarm", Alarm));
         list.Add(("door_open", DoorOpen));
+        list.Add(("guard_sighted", GuardSighted));
         return list.ToArray();
     }
 

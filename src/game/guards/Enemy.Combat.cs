@@ -10,11 +10,13 @@ public sealed partial class Enemy
     /// <summary>Animation event at the moment of impact of a punch or bat swing.</summary>
     public void PlaySound(int _unused)
     {
+        // A swing still playing on the upper body of a guard that has just died lands nothing.
+        if (_enemyDeath) return;
         if (_enemyPunchSounds.Count > 0 && _generalEnemyAudioSource is not null)
             _generalEnemyAudioSource.PlayOneShot(_enemyPunchSounds[Runtime.Random.Range(0, _enemyPunchSounds.Count)]);
         // Strictly closer: a player who stepped back to the fighting distance only hears the swing.
         if (distanceFromPlayer() < _fightingDistance)
-            PlayerHealthManager._instance?.OnApplyDemage(_enemyPunchDemage);
+            Live(PlayerHealthManager._instance)?.OnApplyDemage(_enemyPunchDemage);
     }
 
     /// <summary>One hit from the player's fist or bat; a series accepts <paramref name="_maxHit"/> + 1 hits.</summary>
@@ -27,7 +29,7 @@ public sealed partial class Enemy
             return;
         }
         _localAnimator?.SetTrigger(AnimatorHashes._hit);
-        bool bat = PlayerWeaponManager._instance?._playerWeaponType == PlayerWeaponManager.WeaponType.Bat;
+        bool bat = Live(PlayerWeaponManager._instance)?._playerWeaponType == PlayerWeaponManager.WeaponType.Bat;
         enemyHealthDemage(bat ? _batDemage : _punchDemage);
         _currentHit++;
     }
@@ -50,6 +52,8 @@ public sealed partial class Enemy
     /// <summary>The player breaks the guard's neck from behind; health stays as it is.</summary>
     public void takeEnemyDown()
     {
+        // A second take-down would schedule a second report.
+        if (_enemyDeath) return;
         if (_localRigidbody is not null) _localRigidbody.IsKinematic = true;
         _enemyDeath = true;
         if (_localCapsuleCollider is not null) _localCapsuleCollider.Enabled = false;
@@ -63,7 +67,7 @@ public sealed partial class Enemy
     public void enemyDeathConditions()
     {
         Object.SetActive(false);
-        if (_sendDeathMessage) EnemyManager._instance?.OnEnemyKill(_doorKeys);
+        if (_sendDeathMessage) Live(EnemyManager._instance)?.OnEnemyKill(_doorKeys);
     }
 
     public void reset() => _currentHit = 0;

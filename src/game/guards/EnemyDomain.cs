@@ -9,6 +9,7 @@ public sealed class EnemyDomain : Behaviour, ITriggerHandler
 
     public void OnTriggerEnter(Collider other)
     {
+        if (_enemy is not null && other.Object.CompareTag("Player")) _enemy._playerInDomain = true;
     }
 
     public void OnTriggerStay(Collider other)
@@ -17,5 +18,10 @@ public sealed class EnemyDomain : Behaviour, ITriggerHandler
 
     public void OnTriggerExit(Collider other)
     {
+        if (_enemy is null) return;
+        if (other.Object.CompareTag("Player")) _enemy._playerInDomain = false;
+        // Anything leaving lets the sighted call sound again and forgets a bump.
+        _enemy._sightAlertAlarmStatus = false;
+        _enemy._enemyCollided = false;
     }
 }

@@ -6,6 +6,7 @@ internal sealed class LevelPlan
     public string Name = "";
     public readonly List<Box> Geometry = new();
     public readonly List<PointLight> Lights = new();
+    public readonly LevelActors Actors = new();
 
     public sealed class Box
     {

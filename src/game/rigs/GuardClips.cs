@@ -5,7 +5,8 @@ namespace Cellbreak.Game.Rigs;
 
 /// <summary>
 /// What guards do besides walking: a punch and a bat swing (PlaySound(1) where the blow lands), the
-/// flinch when struck (PunchDemage at its start), falling dead, and collapsing when taken down.
+/// flinch when struck (PunchDemage at its start), falling dead, and collapsing when taken down
+/// (NeckBreak when the neck goes, hands drawn up by the IKWeight curves).
 /// </summary>
 internal static class GuardClips
 {
@@ -49,5 +50,6 @@ internal static class GuardClips
         .Both(LeftUpperArm, RightUpperArm, (0f, 0f, 0f, 5f), (0.3f, -140f, 0f, 25f), (0.9f, -140f, 0f, 25f), (1.2f, -20f, 0f, 10f), (1.9f, -160f, 0f, 10f))
         .Both(LeftLowerArm, RightLowerArm, (0f, -10f, 0f, 0f), (0.3f, -70f, 0f, 0f), (0.9f, -70f, 0f, 0f), (1.2f, -10f, 0f, 0f))
         .Curve("IKWeightLeftHand", 0f, 0f).Curve("IKWeightLeftHand", 0.3f, 0.8f).Curve("IKWeightLeftHand", 0.9f, 0.8f).Curve("IKWeightLeftHand", 1.1f, 0f)
-        .Curve("IKWeightRightHand", 0f, 0f).Curve("IKWeightRightHand", 0.3f, 0.8f).Curve("IKWeightRightHand", 0.9f, 0.8f).Curve("IKWeightRightHand", 1.1f, 0f);
+        .Curve("IKWeightRightHand", 0f, 0f).Curve("IKWeightRightHand", 0.3f, 0.8f).Curve("IKWeightRightHand", 0.9f, 0.8f).Curve("IKWeightRightHand", 1.1f, 0f)
+        .Event(0.95f, "NeckBreak");
 }

@@ -42,6 +42,7 @@ public static class LevelBuilder
             root = scene.CreateObject("Level " + plan.Name);
             foreach (var g in plan.Geometry) BuildBox(scene, root.Transform, g);
             foreach (var l in plan.Lights) BuildLight(scene, root.Transform, l);
+            LevelActorsBuilder.Build(scene, root, plan);
         }
         // Guards walk what the level's static colliders leave free; each level bakes its own.
         scene.Navigation.Bake(NavSettings);

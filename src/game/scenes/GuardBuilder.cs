@@ -1,0 +1,164 @@
+using Cellbreak.Game.Audio;
+using Cellbreak.Game.Guards;
+using Cellbreak.Game.Levels;
+using Cellbreak.Game.Rigs;
+using Cellbreak.Platform.Animation;
+using Cellbreak.Platform.Audio;
+using Cellbreak.Platform.Physics;
+
+namespace Cellbreak.Game.Scenes;
+
+/// <summary>
+/// Builds a guard from a <see cref="GuardPlan"/>: the tagged body with its colliders and rig, the
+/// guard's behaviour wired to its parts, its sounds, its sight zone, and beside it (under the same
+/// parent) its domain volume and patrol points.
+/// </summary>
+public static class GuardBuilder
+{
+    public const int EnemyLayer = 10;
+    public const int TriggerLayer = 11;
+    public const string SightZoneName = "Sight Zone";
+
+    /// <summary>What a guard's line of sight can hit: walls and the player.</summary>
+    public const int SightMask = (1 << LevelBuilder.EnvironmentLayer) | (1 << PlayerBuilder.PlayerLayer);
+
+    /// <summary>Reach of the guard's sphere trigger round its chest: it meets the player's reach when the player stands at arm's length.</summary>
+    public const float ReachRadius = 0.7f;
+
+    public static Enemy Build(Scene scene, Transform parent, GuardPlan plan)
+    {
+        ArgumentNullException.ThrowIfNull(scene);
+        ArgumentNullException.ThrowIfNull(plan);
+        using var batch = scene.DeferCreation();
+        var obj = scene.CreateObject(plan.Id, parent);
+        obj.Tag = "Enemy";
+        obj.Layer = EnemyLayer;
+        obj.Transform.Position = plan.Position;
+        obj.Transform.Rotation = MathX.Euler(0f, plan.Facing, 0f);
+
+        var capsule = obj.AddComponent<CapsuleCollider>();
+        capsule.Radius = 0.3f;
+        capsule.Height = 1.8f;
+        capsule.Center = new Vector3(0f, 0.9f, 0f);
+        var reach = obj.AddComponent<SphereCollider>();
+        reach.IsTrigger = true;
+        reach.Radius = ReachRadius;
+        reach.Center = new Vector3(0f, 1f, 0f);
+        var body = obj.AddComponent<RigidBody>();
+        body.Mass = 70f;
+        body.IsKinematic = true;
+
+        var animator = GuardRig.Build(scene, obj.Transform, plan.Attack == Enemy.EnemyAttackType.Danda, obj);
+        var head = animator.GetBoneTransform(HumanBone.Head)!;
+        var enemy = obj.AddComponent<Enemy>();
+        Configure(enemy, plan);
+        enemy._danda = animator.GetBoneTransform(HumanBone.RightHand)!.Find(GuardRig.BatName)!.Object;
+        enemy._enemyTakeDownLeftHand = head.Find(GuardRig.TakeDownLeftHandName);
+        enemy._enemyTakeDownRightHand = head.Find(GuardRig.TakeDownRightHandName);
+        enemy._takeDownCoordiantes = GuardRig.TakeDownStandPoint;
+        // One sphere: it is both what the player's reach meets and the field-of-view trigger put out at death.
+        enemy._enemyFOVTrigger = reach;
+
+        // The guard's own hands clutch at the attacker's on its head while the take-down curves ask.
+        // The crack itself is the attacker's sound; a second one here would only double it.
+        var hands = obj.AddComponent<DummyIKHandler>();
+        hands._leftHandIKTarget = enemy._enemyTakeDownLeftHand;
+        hands._rightHandIKTarget = enemy._enemyTakeDownRightHand;
+
+        BuildSounds(scene, obj, enemy, plan);
+        var effect = scene.CreateObject("Hit Effect", obj.Transform);
+        effect.Transform.LocalPosition = new Vector3(0f, 1.3f, 0.15f);
+        enemy._enemyHitEffect.Add(effect.AddComponent<ParticleEffect>());
+
+        var domain = BuildDomain(scene, parent, plan, enemy);
+        foreach (var p in plan.PatrolPoints)
+        {
+            var point = scene.CreateObject($"{plan.Id} Point {enemy._patrollingPoints.Count}", parent);
+            point.Transform.Position = p;
+            enemy._patrollingPoints.Add(point.Transform);
+        }
+        enemy._fovZone = BuildSightZone(scene, obj, enemy, domain);
+        return enemy;
+    }
+
+    /// <summary>Links each guard to the fellows its plan names; ids the level reader has already checked.</summary>
+    public static void LinkFellows(IReadOnlyList<GuardPlan> plans, IReadOnlyList<Enemy> guards)
+    {
+        for (int i = 0; i < plans.Count; i++)
+            foreach (var id in plans[i].Fellows)
+                for (int j = 0; j < plans.Count; j++)
+                    if (plans[j].Id == id) guards[i]._fellowsToAlert.Add(guards[j]);
+    }
+
+    static void Configure(Enemy e, GuardPlan p)
+    {
+        e._enemyMovementType = p.Movement;
+        e._enemyAttackType = p.Attack;
+        e._doorKeys = p.DoorKeys;
+        e._canbeAlertedByOthers = p.CanBeAlerted;
+        e._canAlertFellows = p.CanAlertFellows;
+        e._sendDeathMessage = p.SendDeathMessage;
+        e._enemyHealth = p.Health;
+        e._punchDemage = p.PunchDamage;
+        e._batDemage = p.BatDamage;
+        e._navMeshWalkingSpeed = p.WalkingSpeed;
+        e._navMeshRunningSpeed = p.RunningSpeed;
+        // The guards' locomotion blend: 0.5 walks, 1 runs.
+        e._animationWalkingSpeed = 0.5f;
+        e._animationRunningSpeed = 1f;
+        e._minfaceValueforMovement = p.MinFace;
+        e._normalRotationSpeed = p.TurnSpeed;
+        e._enemyInSightRotationSpeed = p.PursuitTurnSpeed;
+        e._enemyDestinationStopDistance = p.StopDistance;
+        e._enemyPatrollingPointWait = p.Wait;
+        e._loopPatrol = p.Loop;
+        e._enemySightMask = SightMask;
+        e._enemySightAngle = p.SightAngle;
+        e._repathingIntensityOffset = p.RepathInterval;
+        e._enemyAttackIntensity = p.AttackInterval;
+        e._enemyPunchDemage = p.BlowDamage;
+        e._fightingDistance = p.FightingDistance;
+    }
+
+    static void BuildSounds(Scene scene, SceneObject obj, Enemy enemy, GuardPlan plan)
+    {
+        enemy._playerSightedAudioClip = GameSounds.GuardSighted;
+        enemy._enemyPunchSounds.Add(plan.Attack == Enemy.EnemyAttackType.Danda ? GameSounds.BatHit : GameSounds.Punch);
+        enemy._enemyTakeHitClips.AddRange(GameSounds.GuardHurt);
+        enemy._generalEnemyAudioSource = Source(scene, obj, "General Audio", 0.9f);
+        enemy._enemyTakeHitAudioSouce = Source(scene, obj, "Take Hit Audio", 0.8f);
+    }
+
+    static AudioSource Source(Scene scene, SceneObject owner, string name, float volume)
+    {
+        var s = scene.CreateObject(name, owner.Transform).AddComponent<AudioSource>();
+        s.Transform.LocalPosition = new Vector3(0f, 1.6f, 0f);
+        s.Volume = volume;
+        return s;
+    }
+
+    static BoxCollider BuildDomain(Scene scene, Transform? parent, GuardPlan plan, Enemy enemy)
+    {
+        var obj = scene.CreateObject(plan.Id + " Domain", parent);
+        obj.Layer = TriggerLayer;
+        obj.Transform.Position = plan.DomainPosition;
+        var box = obj.AddComponent<BoxCollider>();
+        box.IsTrigger = true;
+        box.Size = plan.DomainSize;
+        obj.AddComponent<EnemyDomain>()._enemy = enemy;
+        return box;
+    }
+
+    static SceneObject BuildSightZone(Scene scene, SceneObject guard, Enemy enemy, BoxCollider domain)
+    {
+        var zone = scene.CreateObject(SightZoneName, guard.Transform);
+        var line = zone.AddComponent<LineRenderer>();
+        line.Width = 0.04f;
+        var sight = zone.AddComponent<SightZone>();
+        sight._enemy = enemy;
+        sight._domain = domain;
+        sight._wallMask = enemy._enemySightMask & (1 << LevelBuilder.EnvironmentLayer);
+        line.Color = sight._calmColor;
+        return zone;
+    }
+}
