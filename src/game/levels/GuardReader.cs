@@ -1,5 +1,6 @@
 using Cellbreak.Game.Guards;
 using Cellbreak.Platform.Content;
+using static Cellbreak.Game.Levels.LevelLimits;
 
 namespace Cellbreak.Game.Levels;
 
@@ -24,15 +25,15 @@ internal static class GuardReader
         {
             if (item.Kind != ContentKind.Object) { r.Fail(item, "guards entries must be objects"); continue; }
             var plan = Read(item, r, fellowNodes);
-            if (plan.Id.Length > 0 && !ids.Add(plan.Id)) r.Fail(item.Get("id")!, $"guard id '{plan.Id}' is already used by geometry or another guard");
+            if (plan.Id.Length > 0 && !ids.Add(plan.Id)) r.Fail(item.Get("id")!, $"guard id '{ContentReader.Shown(plan.Id)}' is already used by geometry or another guard");
             into.Add(plan);
         }
         foreach (var (guard, node) in fellowNodes)
         {
             string id = node.StringValue;
             if (id == guard.Id) r.Fail(node, $"guard '{guard.Id}' lists itself among its fellows");
-            else if (!into.Exists(g => g.Id == id)) r.Fail(node, $"guard '{guard.Id}' fellow '{id}' is not a guard of this level");
-            else if (guard.Fellows.Contains(id)) r.Fail(node, $"guard '{guard.Id}' lists fellow '{id}' twice");
+            else if (!into.Exists(g => g.Id == id)) r.Fail(node, $"guard '{guard.Id}' fellow '{ContentReader.Shown(id)}' is not a guard of this level");
+            else if (guard.Fellows.Contains(id)) r.Fail(node, $"guard '{guard.Id}' lists fellow '{ContentReader.Shown(id)}' twice");
             else guard.Fellows.Add(id);
         }
     }
@@ -40,18 +41,18 @@ internal static class GuardReader
     static GuardPlan Read(ContentNode item, ContentReader r, List<(GuardPlan, ContentNode)> fellowNodes)
     {
         LevelActorsReader.Check(item, Fields, r, "guard");
-        var g = new GuardPlan { Id = r.String(item, "id") ?? "" };
+        var g = new GuardPlan { Id = r.String(item, "id", MaxNameLength) ?? "" };
         string name = $"guard '{g.Id}'";
         if (item.Get("id") is { Kind: ContentKind.String } && g.Id.Length == 0) r.Fail(item, "guard field 'id' expected a name, found an empty string");
 
-        string? movement = r.String(item, "movement");
+        string? movement = r.String(item, "movement", MaxNameLength);
         if (movement is "patrol") g.Movement = Enemy.EnemyMovement.Patrolling;
         else if (movement is "post") g.Movement = Enemy.EnemyMovement.Idle;
-        else if (movement is not null) r.Fail(item.Get("movement")!, $"{name} field 'movement' expected \"patrol\" or \"post\", found \"{movement}\"");
+        else if (movement is not null) r.Fail(item.Get("movement")!, $"{name} field 'movement' expected \"patrol\" or \"post\", found \"{ContentReader.Shown(movement)}\"");
 
-        string? attack = r.String(item, "attack", required: false);
+        string? attack = r.String(item, "attack", MaxNameLength, required: false);
         if (attack is "bat") g.Attack = Enemy.EnemyAttackType.Danda;
-        else if (attack is not null and not "fist") r.Fail(item.Get("attack")!, $"{name} field 'attack' expected \"fist\" or \"bat\", found \"{attack}\"");
+        else if (attack is not null and not "fist") r.Fail(item.Get("attack")!, $"{name} field 'attack' expected \"fist\" or \"bat\", found \"{ContentReader.Shown(attack)}\"");
 
         ReadRoute(item, r, g, name, movement);
 
@@ -59,13 +60,11 @@ internal static class GuardReader
         if (domain is not null)
         {
             LevelActorsReader.Check(domain, DomainFields, r, $"{name} domain");
-            g.DomainPosition = r.Vector3(domain, "position") ?? Vector3.Zero;
-            g.DomainSize = r.Vector3(domain, "size") ?? Vector3.One;
-            if (!(g.DomainSize.X > 0f && g.DomainSize.Y > 0f && g.DomainSize.Z > 0f))
-                r.Fail(domain.Get("size")!, $"{name} domain field 'size' expected three numbers above 0");
+            g.DomainPosition = r.Vector3(domain, "position", -Reach, Reach) ?? Vector3.Zero;
+            g.DomainSize = r.Vector3(domain, "size", MinSize, MaxSize) ?? Vector3.One;
         }
 
-        var fellows = r.Array(item, "fellows", required: false);
+        var fellows = r.Array(item, "fellows", MaxGuards, required: false);
         if (fellows is not null)
             foreach (var f in fellows.Items)
                 if (f.Kind == ContentKind.String) fellowNodes.Add((g, f));
@@ -98,8 +97,8 @@ internal static class GuardReader
     static void ReadRoute(ContentNode item, ContentReader r, GuardPlan g, string name, string? movement)
     {
         bool patrolling = movement != "post";
-        var position = r.Vector3(item, "position", required: movement == "post");
-        g.Facing = r.Number(item, "facing", required: false) ?? 0f;
+        var position = r.Vector3(item, "position", -Reach, Reach, required: movement == "post");
+        g.Facing = r.Number(item, "facing", -MaxRotation, MaxRotation, required: false) ?? 0f;
         if (!patrolling)
         {
             g.Position = position ?? Vector3.Zero;
@@ -108,13 +107,13 @@ internal static class GuardReader
             return;
         }
         g.Loop = r.Bool(item, "loop", required: false) ?? g.Loop;
-        var points = r.Array(item, "patrol", required: movement == "patrol");
+        var points = r.Array(item, "patrol", MaxPatrolPoints, required: movement == "patrol");
         if (points is null) return;
         foreach (var p in points.Items)
         {
-            if (p.Kind == ContentKind.Array && p.Items.Count == 3 && p.Items.All(v => v.Kind == ContentKind.Number && double.IsFinite(v.NumberValue)))
+            if (p.Kind == ContentKind.Array && p.Items.Count == 3 && p.Items.All(v => v.Kind == ContentKind.Number && Math.Abs(v.NumberValue) <= Reach))
                 g.PatrolPoints.Add(new Vector3((float)p.Items[0].NumberValue, (float)p.Items[1].NumberValue, (float)p.Items[2].NumberValue));
-            else r.Fail(p, $"{name} field 'patrol' expected points of 3 numbers");
+            else r.Fail(p, FormattableString.Invariant($"{name} field 'patrol' expected points of 3 numbers from {-Reach} to {Reach}"));
         }
         if (points.Items.Count < 2) r.Fail(points, $"{name} field 'patrol' expected at least 2 points");
         g.Position = position ?? (g.PatrolPoints.Count > 0 ? g.PatrolPoints[0] : Vector3.Zero);

@@ -23,16 +23,16 @@ internal static class LevelActorsReader
         var ids = new HashSet<string>(StringComparer.Ordinal);
         foreach (var box in plan.Geometry) ids.Add(box.Id);
 
-        var guards = r.Array(root, "guards", required: false);
+        var guards = r.Array(root, "guards", LevelLimits.MaxGuards, required: false);
         if (guards is not null) GuardReader.ReadAll(guards, r, ids, actors.Guards);
 
-        var inactive = r.Array(root, "inactive", required: false);
+        var inactive = r.Array(root, "inactive", LevelLimits.MaxBoxes + LevelLimits.MaxGuards, required: false);
         if (inactive is not null) ReadInactive(inactive, r, ids, actors.Inactive);
 
         var kills = r.Object(root, "killCounter", required: false);
         if (kills is not null) actors.Kills = ReadKillCounter(kills, r, actors.Inactive);
 
-        var weapon = r.String(root, "startWeapon", required: false);
+        var weapon = r.String(root, "startWeapon", LevelLimits.MaxNameLength, required: false);
         if (weapon is not null)
         {
             actors.StartWeapon = weapon switch
@@ -42,7 +42,7 @@ internal static class LevelActorsReader
                 "gun" => PlayerWeaponManager.WeaponType.Gun,
                 _ => null,
             };
-            if (actors.StartWeapon is null) r.Fail(root.Get("startWeapon")!, $"field 'startWeapon' expected \"fist\", \"bat\" or \"gun\", found \"{weapon}\"");
+            if (actors.StartWeapon is null) r.Fail(root.Get("startWeapon")!, $"field 'startWeapon' expected \"fist\", \"bat\" or \"gun\", found \"{ContentReader.Shown(weapon)}\"");
         }
     }
 
@@ -52,8 +52,8 @@ internal static class LevelActorsReader
         {
             if (item.Kind != ContentKind.String) { r.Fail(item, "field 'inactive' expected an array of ids"); continue; }
             string id = item.StringValue;
-            if (!ids.Contains(id)) r.Fail(item, $"inactive id '{id}' is not the id of geometry or a guard in this level");
-            else if (into.Contains(id)) r.Fail(item, $"inactive id '{id}' is listed twice");
+            if (!ids.Contains(id)) r.Fail(item, $"inactive id '{ContentReader.Shown(id)}' is not the id of geometry or a guard in this level");
+            else if (into.Contains(id)) r.Fail(item, $"inactive id '{ContentReader.Shown(id)}' is listed twice");
             else into.Add(id);
         }
     }
@@ -65,13 +65,13 @@ internal static class LevelActorsReader
         {
             Target = r.Int(obj, "target") ?? 0,
             Notify = r.Bool(obj, "notify", required: false) ?? false,
-            Message = r.String(obj, "message", required: false) ?? "",
+            Message = r.String(obj, "message", LevelLimits.MaxMessageLength, required: false) ?? "",
             SendWin = r.Bool(obj, "sendWin", required: false) ?? true,
         };
         if (k.Target < 0) r.Fail(obj.Get("target")!, "killCounter field 'target' expected a number of kills of 0 or more");
         if (k.Notify && k.Message.Length == 0) r.Fail(obj, "killCounter field 'message' is needed when 'notify' is true");
 
-        var thresholds = r.Array(obj, "thresholds", required: false);
+        var thresholds = r.Array(obj, "thresholds", LevelLimits.MaxGuards, required: false);
         if (thresholds is null) return k;
         int last = 0;
         foreach (var item in thresholds.Items)
@@ -79,12 +79,12 @@ internal static class LevelActorsReader
             if (item.Kind != ContentKind.Object) { r.Fail(item, "killCounter thresholds entries must be objects"); continue; }
             Check(item, ThresholdFields, r, "killCounter threshold");
             int? kills = r.Int(item, "kills");
-            string? id = r.String(item, "activate");
+            string? id = r.String(item, "activate", LevelLimits.MaxNameLength);
             if (kills is null || id is null) continue;
             // The counter opens the next object only when a death brings the count exactly to its
             // threshold, so thresholds out of order could never all be reached.
             if (kills <= last) r.Fail(item.Get("kills")!, $"killCounter threshold field 'kills' expected more than {last} (thresholds rise one after the other)");
-            if (!inactive.Contains(id)) r.Fail(item.Get("activate")!, $"killCounter threshold object '{id}' is not in 'inactive', so switching it on would change nothing");
+            if (!inactive.Contains(id)) r.Fail(item.Get("activate")!, $"killCounter threshold object '{ContentReader.Shown(id)}' is not in 'inactive', so switching it on would change nothing");
             last = Math.Max(last, kills.Value);
             k.Thresholds.Add((kills.Value, id));
         }
@@ -94,6 +94,6 @@ internal static class LevelActorsReader
     internal static void Check(ContentNode obj, HashSet<string> known, ContentReader r, string what)
     {
         foreach (var m in obj.Members)
-            if (!known.Contains(m.Key)) r.Fail(m.Value, $"{what} has unknown field '{m.Key}' (known: {string.Join(", ", known)})");
+            if (!known.Contains(m.Key)) r.Fail(m.Value, $"{what} has unknown field '{ContentReader.Shown(m.Key)}' (known: {string.Join(", ", known)})");
     }
 }

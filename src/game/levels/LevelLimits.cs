@@ -40,4 +40,12 @@ public static class LevelLimits
 
     /// <summary>Ids and level names appear in the log and the debug view.</summary>
     public const int MaxNameLength = 64;
+
+    /// <summary>Guards each sense and path every physics step; 30 fit a step's budget with room to spare.</summary>
+    public const int MaxGuards = 200;
+
+    public const int MaxPatrolPoints = 64;
+
+    /// <summary>A notification's text fills the dialog at about this length.</summary>
+    public const int MaxMessageLength = 200;
 }

@@ -1,3 +1,4 @@
+using Cellbreak.Game.Core;
 using Cellbreak.Game.Audio;
 using Cellbreak.Game.Guards;
 using Cellbreak.Game.Levels;
@@ -15,12 +16,10 @@ namespace Cellbreak.Game.Scenes;
 /// </summary>
 public static class GuardBuilder
 {
-    public const int EnemyLayer = 10;
-    public const int TriggerLayer = 11;
     public const string SightZoneName = "Sight Zone";
 
     /// <summary>What a guard's line of sight can hit: walls and the player.</summary>
-    public const int SightMask = (1 << LevelBuilder.EnvironmentLayer) | (1 << PlayerBuilder.PlayerLayer);
+    public const int SightMask = GameLayers.EnvironmentMask | (1 << GameLayers.Player);
 
     /// <summary>Reach of the guard's sphere trigger round its chest: it meets the player's reach when the player stands at arm's length.</summary>
     public const float ReachRadius = 0.7f;
@@ -32,7 +31,7 @@ public static class GuardBuilder
         using var batch = scene.DeferCreation();
         var obj = scene.CreateObject(plan.Id, parent);
         obj.Tag = "Enemy";
-        obj.Layer = EnemyLayer;
+        obj.Layer = GameLayers.Enemy;
         obj.Transform.Position = plan.Position;
         obj.Transform.Rotation = MathX.Euler(0f, plan.Facing, 0f);
 
@@ -140,7 +139,7 @@ public static class GuardBuilder
     static BoxCollider BuildDomain(Scene scene, Transform? parent, GuardPlan plan, Enemy enemy)
     {
         var obj = scene.CreateObject(plan.Id + " Domain", parent);
-        obj.Layer = TriggerLayer;
+        obj.Layer = GameLayers.Trigger;
         obj.Transform.Position = plan.DomainPosition;
         var box = obj.AddComponent<BoxCollider>();
         box.IsTrigger = true;
@@ -157,7 +156,7 @@ public static class GuardBuilder
         var sight = zone.AddComponent<SightZone>();
         sight._enemy = enemy;
         sight._domain = domain;
-        sight._wallMask = enemy._enemySightMask & (1 << LevelBuilder.EnvironmentLayer);
+        sight._wallMask = enemy._enemySightMask & GameLayers.EnvironmentMask;
         line.Color = sight._calmColor;
         return zone;
     }

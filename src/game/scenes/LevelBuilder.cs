@@ -1,3 +1,4 @@
+using Cellbreak.Game.Core;
 using Cellbreak.Game.Levels;
 using Cellbreak.Platform.Content;
 using Cellbreak.Platform.Navigation;
@@ -14,14 +15,12 @@ namespace Cellbreak.Game.Scenes;
 /// </summary>
 public static class LevelBuilder
 {
-    /// <summary>Layer of static level geometry (walls, floors, props).</summary>
-    public const int EnvironmentLayer = 8;
 
     /// <summary>A file wrong throughout would bury the log; the first problems are the ones to fix.</summary>
     const int MaxLoggedErrors = 50;
 
     /// <summary>How guards' walkable area is baked: a quarter-metre grid eroded by a guard's radius.</summary>
-    public static readonly NavBakeSettings NavSettings = new() { CellSize = 0.25f, AgentRadius = 0.4f, Layers = 1 << EnvironmentLayer };
+    public static readonly NavBakeSettings NavSettings = new() { CellSize = 0.25f, AgentRadius = 0.4f, Layers = GameLayers.EnvironmentMask };
 
     /// <summary>Builds the level under a new root at the world origin, or returns null after logging what is wrong.</summary>
     public static SceneObject? Instantiate(Scene scene, ContentDocument doc, RuntimeLog log)
@@ -54,7 +53,7 @@ public static class LevelBuilder
     {
         var obj = scene.CreateObject(box.Id, parent);
         obj.Tag = box.Tag;
-        obj.Layer = EnvironmentLayer;
+        obj.Layer = GameLayers.Environment;
         obj.Transform.LocalPosition = box.Position;
         obj.Transform.LocalRotation = MathX.Euler(box.Rotation);
         obj.Transform.LocalScale = box.Size;
@@ -65,7 +64,7 @@ public static class LevelBuilder
         if (box.Mass > 0f)
         {
             // A prop that can be pushed about: a body of its own, not part of the walkable area.
-            obj.Layer = 0;
+            obj.Layer = GameLayers.Default;
             obj.AddComponent<RigidBody>().Mass = box.Mass;
         }
         else mesh.Static = true;

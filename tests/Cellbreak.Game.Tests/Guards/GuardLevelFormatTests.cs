@@ -46,7 +46,7 @@ public sealed class GuardLevelFormatTests
         "guard 'g' field 'patrol' expected points of 3 numbers")]
     [InlineData("{ \"id\": \"g\", \"movement\": \"post\", \"position\": [0, 0, 0] }", "field 'domain' is missing")]
     [InlineData("{ \"id\": \"g\", \"movement\": \"post\", \"position\": [0, 0, 0], \"domain\": { \"position\": [0, 1.5, 0], \"size\": [10, 0, 10] } }",
-        "guard 'g' domain field 'size' expected three numbers above 0")]
+        "field 'size' expected an array of 3 numbers from 0.01 to 200")]
     [InlineData("{ \"id\": \"g\", \"movement\": \"post\", \"position\": [0, 0, 0], \"domain\": { \"position\": [0, 1.5, 0], \"size\": [10, 3, 10], \"yaw\": 5 } }",
         "guard 'g' domain has unknown field 'yaw' (known: position, size)")]
     [InlineData("{" + Valid + ", \"walkSpeed\": 0 }", "guard 'g' field 'walkSpeed' expected metres per second above 0 and at most 20, found 0")]
