@@ -12,7 +12,7 @@ public sealed partial class Minimap
     public const float WallHeight = 3f;
 
     /// <summary>Thin walls stay visible on the largest levels.</summary>
-    public const float MinFootprintPixels = 2f;
+    public const float MinFootprintPixels = 3f;
 
     readonly List<SpriteWidget> _footprints = new();
 
@@ -34,7 +34,8 @@ public sealed partial class Minimap
             var f = prints[i];
             var w = Scene.CreateObject("Box " + i, _plan).AddComponent<SpriteWidget>();
             w.Shape = SpriteShape.Rectangle;
-            w.Color = Color.Lerp(FloorColor, WallColor, f.Top / WallHeight);
+            // The root lifts knee-high props well off the floor's shade.
+            w.Color = Color.Lerp(FloorColor, WallColor, MathF.Sqrt(MathX.Clamp01(f.Top / WallHeight)));
             w.Size = Vector2.Max(f.Extent * PixelsPerMetre, new Vector2(MinFootprintPixels));
             w.Position = ToMap(new Vector3(f.Center.X, 0f, f.Center.Y));
             w.Rotation = f.Heading;

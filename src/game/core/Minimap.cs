@@ -111,7 +111,7 @@ public sealed partial class Minimap : Behaviour, ILateFrameUpdate
         var tick = Scene.CreateObject("Heading", _playerMark.Transform).AddComponent<SpriteWidget>();
         tick.Shape = SpriteShape.Rectangle;
         tick.Color = Color.White;
-        tick.Size = new Vector2(3f, 9f);
+        tick.Size = new Vector2(3f, 7f);
         tick.Anchor = new Vector2(0.5f, 0f);
         tick.Pivot = new Vector2(0.5f, 0.5f);
         tick.Transform.LocalScale = scale;
