@@ -33,6 +33,7 @@ public static class GameplayHudBuilder
 
         var map = UiFactory.Panel(scene, hud, "Map", new Vector2(180f, 180f), new Vector2(-16f, 16f), new Color(0.05f, 0.08f, 0.1f, 0.7f));
         map.Anchor = TopRight; map.Pivot = TopRight;
+        MinimapBuilder.Build(scene, map); CaptionBuilder.Build(scene, hud);
         var mark = UiFactory.Panel(scene, map.Transform, "PlayerMark", new Vector2(14f, 14f), Vector2.Zero, new Color(1f, 0.5f, 0.1f));
         mark.Shape = SpriteShape.Circle;
         gm._playerMapMark = mark.Transform;
