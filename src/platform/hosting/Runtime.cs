@@ -201,7 +201,7 @@ public sealed class Runtime : IDisposable
 
     public void Dispose()
     {
-        Scenes.Active?.Unload();
+        Scenes.UnloadActive();
         Log.Dispose();
     }
 }
