@@ -21,6 +21,7 @@ public sealed class SceneManager
     /// drop what they held of it here, so an unloaded scene is left to the collector.
     /// </summary>
     public event Action<Scene>? Unloaded;
+
     public int Count => _buildList.Count;
     public bool HasPendingLoad => _pending >= 0;
 
