@@ -5,8 +5,9 @@ using static Raylib_cs.Raylib;
 namespace Cellbreak.Desktop;
 
 /// <summary>
-/// Copies raylib's keyboard and mouse into the runtime's input before each frame, and applies the
-/// cursor state the game asked for. The mouse is the pointer (one finger) in canvas pixels.
+/// Copies raylib's keyboard, mouse and touch points into the runtime's input before each frame, and
+/// applies the cursor state the game asked for. Each touch point is a finger of its own; with no
+/// touch points the mouse is finger 0 while its left button is down.
 /// </summary>
 internal sealed class InputBridge
 {
@@ -17,6 +18,9 @@ internal sealed class InputBridge
     public const float ScrollPerNotch = 0.1f;
 
     readonly (Key Key, KeyboardKey Raylib)[] _keys = BuildKeyMap();
+    readonly int[] _fingersDown = new int[InputState.MaxFingers];
+    readonly int[] _fingersNow = new int[InputState.MaxFingers];
+    int _fingersDownCount;
     bool _cursorLocked;
     bool _cursorHidden;
 
@@ -27,12 +31,36 @@ internal sealed class InputBridge
         input.SetMouseButton(0, Held(MouseButton.Left));
         input.SetMouseButton(1, Held(MouseButton.Right));
         input.SetMouseButton(2, Held(MouseButton.Middle));
-        if (!_cursorLocked) input.SetPointer(Coordinates.WindowToCanvas(GetMousePosition(), windowWidth, windowHeight));
+        var mouse = Coordinates.WindowToCanvas(GetMousePosition(), windowWidth, windowHeight);
+        if (!_cursorLocked) input.SetPointer(mouse);
+        PollFingers(input, mouse, windowWidth, windowHeight);
         var delta = GetMouseDelta();
         // Screen y grows downwards; a look axis grows upwards.
         if (delta != Vector2.Zero) input.AddMouseMotion(new Vector2(delta.X, -delta.Y) * MouseAxisPerPixel);
         float wheel = GetMouseWheelMove();
         if (wheel != 0f) input.AddScroll(wheel * ScrollPerNotch);
+    }
+
+    void PollFingers(InputState input, Vector2 mouse, int windowWidth, int windowHeight)
+    {
+        int now = 0;
+        int points = Math.Min(GetTouchPointCount(), InputState.MaxFingers);
+        for (int i = 0; i < points; i++)
+        {
+            int id = GetTouchPointId(i);
+            input.SetFinger(id, Coordinates.WindowToCanvas(GetTouchPosition(i), windowWidth, windowHeight));
+            _fingersNow[now++] = id;
+        }
+        if (points == 0 && Held(MouseButton.Left))
+        {
+            input.SetFinger(0, mouse);
+            _fingersNow[now++] = 0;
+        }
+        // A finger reported last frame and not now has lifted.
+        for (int i = 0; i < _fingersDownCount; i++)
+            if (Array.IndexOf(_fingersNow, _fingersDown[i], 0, now) < 0) input.ReleaseFinger(_fingersDown[i]);
+        Array.Copy(_fingersNow, _fingersDown, now);
+        _fingersDownCount = now;
     }
 
     static bool Held(MouseButton b) => IsMouseButtonDown(b) || IsMouseButtonPressed(b);

@@ -3,7 +3,8 @@ namespace Cellbreak.Game.Player;
 /// <summary>
 /// The on-screen stick. The knob (first child) follows the finger's movement from the centre,
 /// held inside a circle of radius p × √2; its offset over that radius is the movement input.
-/// Canvas y grows downwards, so the published y is the knob's upward offset.
+/// Canvas y grows downwards, so the published y is the knob's upward offset. Only the finger that
+/// pressed the stick moves it.
 /// </summary>
 public sealed class Joystick : Behaviour, IFrameUpdate, IPointerHandler
 {
@@ -27,12 +28,13 @@ public sealed class Joystick : Behaviour, IFrameUpdate, IPointerHandler
     public void FrameUpdate()
     {
         if (_stick is null || _clampingDistance <= 0f) return;
-        if (_touch is not null)
+        if (_touch is { } touch)
         {
             if (!_touchStatus) _touchStatus = true;
             else
             {
-                var delta = Scene.Ui.CurrentTouch.Delta;
+                // The finger that pressed the stick, as it is this frame; another may be on the look area.
+                var delta = Scene.Ui.TryGetTouch(touch.FingerId, out var now) ? now.Delta : Vector2.Zero;
                 var p = _stick.LocalPosition + new Vector3(delta.X * _senstivity, delta.Y * _senstivity, 0f);
                 float len = p.Length();
                 if (len > _clampingDistance) p *= _clampingDistance / len;

@@ -20,8 +20,9 @@ public sealed class TouchField : Behaviour, IFrameUpdate, IPointerHandler
 
     public void FrameUpdate()
     {
-        if (_touchInstance is null) return;
-        var d = Scene.Ui.CurrentTouch.Delta;
+        if (_touchInstance is not { } touch) return;
+        // The finger that pressed the area, as it is this frame; another may be on the stick.
+        var d = Scene.Ui.TryGetTouch(touch.FingerId, out var now) ? now.Delta : Vector2.Zero;
         var up = new Vector2(d.X, -d.Y);
         float len = up.Length();
         _touchOutputVector = len > 0f ? up / len * _touchSenstivity : Vector2.Zero;

@@ -1,8 +1,11 @@
+using Cellbreak.Platform.Scenes;
+
 namespace Cellbreak.Platform.Audio;
 
 /// <summary>
 /// The most recent clips started, kept whether or not a device is playing them, so tests can ask
-/// what the player would have heard. A fixed ring: recording never allocates.
+/// what the player would have heard. A fixed ring: recording never allocates. Entries outlive
+/// their scene but let go of its sources when it unloads.
 /// </summary>
 public sealed class AudioPlayLog
 {
@@ -46,6 +49,13 @@ public sealed class AudioPlayLog
         _next = 0;
         Count = 0;
         Total = 0;
+    }
+
+    internal void ForgetSourcesOf(Scene scene)
+    {
+        for (int i = 0; i < _entries.Length; i++)
+            if (_entries[i].Source is { } source && (source.Object is null || source.Object.Scene == scene))
+                _entries[i] = _entries[i] with { Source = null };
     }
 
     internal void Add(in AudioPlay play)

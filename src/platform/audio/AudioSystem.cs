@@ -41,6 +41,7 @@ public sealed partial class AudioSystem
         if (existing is not null) return existing;
         var system = new AudioSystem(runtime.Clock, runtime.Log);
         runtime.Services.Set(system);
+        runtime.Scenes.Unloaded += system.PlayLog.ForgetSourcesOf;
         return system;
     }
 

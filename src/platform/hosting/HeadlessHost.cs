@@ -19,7 +19,7 @@ public sealed class HeadlessHost : IDisposable
     /// <param name="register">Registers the scenes of the build list (the game's own set-up).</param>
     /// <param name="dataDir">Folder for saves and logs; a fresh temporary folder when null.</param>
     /// <param name="contentRoot">Content folder; found beside the program when null.</param>
-    /// <param name="touchControls">Play with the on-screen controls, the pointer acting as the finger.</param>
+    /// <param name="touchControls">Play with the on-screen controls (fingers, or the pointer as finger 0).</param>
     public HeadlessHost(Action<Runtime> register, string? dataDir = null, string? contentRoot = null, int seed = 1,
         bool rethrowExceptions = true, bool touchControls = false)
     {
@@ -113,14 +113,37 @@ public sealed class HeadlessHost : IDisposable
     public void HoldKey(Key key) => Input.SetKey(key, true);
     public void ReleaseKey(Key key) => Input.SetKey(key, false);
 
+    /// <summary>The mouse as finger 0: moves there and presses the left button.</summary>
     public void PointerDown(Vector2 canvasPosition)
     {
         Input.SetPointer(canvasPosition);
         Input.SetMouseButton(0, true);
+        Input.SetFinger(0, canvasPosition);
     }
 
-    public void PointerMove(Vector2 canvasPosition) => Input.SetPointer(canvasPosition);
-    public void PointerUp() => Input.SetMouseButton(0, false);
+    /// <summary>Moves the mouse, and finger 0 with it while the button is down.</summary>
+    public void PointerMove(Vector2 canvasPosition)
+    {
+        Input.SetPointer(canvasPosition);
+        if (Input.IsFingerDown(0)) Input.SetFinger(0, canvasPosition);
+    }
+
+    public void PointerUp()
+    {
+        Input.SetMouseButton(0, false);
+        Input.ReleaseFinger(0);
+    }
+
+    /// <summary>Puts finger <paramref name="id"/> down on a touch screen; it stays down until <see cref="FingerUp"/>.</summary>
+    public void FingerDown(int id, Vector2 canvasPosition) => Input.SetFinger(id, canvasPosition);
+
+    public void FingerMove(int id, Vector2 canvasPosition)
+    {
+        if (!Input.IsFingerDown(id)) throw new InvalidOperationException($"finger {id} is not down");
+        Input.SetFinger(id, canvasPosition);
+    }
+
+    public void FingerUp(int id) => Input.ReleaseFinger(id);
 
     public void Dispose()
     {

@@ -60,35 +60,28 @@ public sealed class Runtime : IDisposable
         var scene = Scenes.Active ?? throw new InvalidOperationException("Tick: no scene loaded");
         Clock.BeginFrame(unscaledFrameTime);
         Input.BeginFrame(unscaledFrameTime);
+        var lap = new Lap(Stopwatch.GetTimestamp());
 
-        long t0 = Stopwatch.GetTimestamp();
         RunPhysicsSteps(scene);
-        long t1 = Stopwatch.GetTimestamp();
+        Timings.Physics = lap.Next();
 
         scene.FlushStarts();
         scene.Ui.ProcessPointer();
-        RunFrameUpdates(scene);
-        long t2 = Stopwatch.GetTimestamp();
+        Walk(scene.FrameUpdates, s_frameUpdate, "frame update");
+        Timings.Frame = lap.Next();
 
         scene.Calls.RunDue(Clock.Time, _onCallError);
-        long t3 = Stopwatch.GetTimestamp();
+        Timings.Calls = lap.Next();
 
         scene.Animation.Advance(Clock.FrameTime);
-        long t4 = Stopwatch.GetTimestamp();
+        Timings.Animation = lap.Next();
 
-        RunLateUpdates(scene);
+        Walk(scene.LateFrameUpdates, s_lateFrameUpdate, "late frame update");
         scene.FlushDestroyed();
-        long t5 = Stopwatch.GetTimestamp();
+        Timings.Late = lap.Next();
 
         Drawer?.Draw(scene);
-        long t6 = Stopwatch.GetTimestamp();
-
-        Timings.Physics = Ms(t0, t1);
-        Timings.Frame = Ms(t1, t2);
-        Timings.Calls = Ms(t2, t3);
-        Timings.Animation = Ms(t3, t4);
-        Timings.Late = Ms(t4, t5);
-        Timings.Draw = Ms(t5, t6);
+        Timings.Draw = lap.Next();
 
         // While time stands still no step will come to consume a press; one made now must not fire on resume.
         if (Clock.TimeScale == 0f) Input.EndPhysicsStep();
@@ -98,23 +91,12 @@ public sealed class Runtime : IDisposable
     }
 
     /// <summary>Runs exactly one physics step outside a frame (benchmarks measure a step alone).</summary>
-    internal void StepPhysicsOnce()
-    {
-        var scene = Scenes.Active ?? throw new InvalidOperationException("no scene loaded");
-        Clock.InPhysicsStep = true;
-        Input.InPhysicsStep = true;
-        scene.FlushStarts();
-        RunStepCallbacks(scene);
-        scene.Physics.Step(Clock.PhysicsStepTime);
-        Clock.InPhysicsStep = false;
-        Input.InPhysicsStep = false;
-        Input.EndPhysicsStep();
-    }
+    internal void StepPhysicsOnce() =>
+        Step(Scenes.Active ?? throw new InvalidOperationException("no scene loaded"));
 
     void RunPhysicsSteps(Scene scene)
     {
-        float step = Clock.PhysicsStepTime;
-        long target = (long)Math.Floor(Clock.Time / step + 1e-6);
+        long target = (long)Math.Floor(Clock.Time / Clock.PhysicsStepTime + 1e-6);
         long owed = target - _physicsStepsDone;
         if (owed > _options.MaxPhysicsStepsPerFrame)
         {
@@ -124,21 +106,32 @@ public sealed class Runtime : IDisposable
         Timings.PhysicsSteps = (int)Math.Max(0, owed);
         for (long i = 0; i < owed; i++)
         {
-            Clock.InPhysicsStep = true;
-            Input.InPhysicsStep = true;
-            scene.FlushStarts();
-            RunStepCallbacks(scene);
-            scene.Physics.Step(step);
-            Clock.InPhysicsStep = false;
-            Input.InPhysicsStep = false;
-            Input.EndPhysicsStep();
+            Step(scene);
             _physicsStepsDone++;
         }
     }
 
-    void RunStepCallbacks(Scene scene)
+    /// <summary>One fixed step: pending starts, every physics-step callback, then the simulation.</summary>
+    void Step(Scene scene)
     {
-        var list = scene.PhysicsSteps;
+        Clock.InPhysicsStep = true;
+        Input.InPhysicsStep = true;
+        scene.FlushStarts();
+        Walk(scene.PhysicsSteps, s_physicsStep, "physics step");
+        scene.Physics.Step(Clock.PhysicsStepTime);
+        Clock.InPhysicsStep = false;
+        Input.InPhysicsStep = false;
+        Input.EndPhysicsStep();
+    }
+
+    // Static lambdas are made once, so the walks allocate nothing.
+    static readonly Action<IPhysicsStep> s_physicsStep = static c => c.PhysicsStep();
+    static readonly Action<IFrameUpdate> s_frameUpdate = static c => c.FrameUpdate();
+    static readonly Action<ILateFrameUpdate> s_lateFrameUpdate = static c => c.LateFrameUpdate();
+
+    /// <summary>Calls every component of a callback list in run order; a failing one is reported and the walk goes on.</summary>
+    void Walk<T>(CallbackList<T> list, Action<T> call, string phase) where T : class
+    {
         list.BeginWalk();
         try
         {
@@ -146,45 +139,25 @@ public sealed class Runtime : IDisposable
             {
                 var item = list[k];
                 if (item is null) continue;
-                try { item.PhysicsStep(); }
-                catch (Exception ex) { ReportException((Component)item, "physics step", ex); }
+                try { call(item); }
+                catch (Exception ex) { ReportException((Component)(object)item, phase, ex); }
             }
         }
         finally { list.EndWalk(); }
     }
 
-    void RunFrameUpdates(Scene scene)
+    /// <summary>Milliseconds between successive marks, for the phase timings.</summary>
+    struct Lap(long start)
     {
-        var list = scene.FrameUpdates;
-        list.BeginWalk();
-        try
-        {
-            for (int k = 0; k < list.Count; k++)
-            {
-                var item = list[k];
-                if (item is null) continue;
-                try { item.FrameUpdate(); }
-                catch (Exception ex) { ReportException((Component)item, "frame update", ex); }
-            }
-        }
-        finally { list.EndWalk(); }
-    }
+        long _last = start;
 
-    void RunLateUpdates(Scene scene)
-    {
-        var list = scene.LateFrameUpdates;
-        list.BeginWalk();
-        try
+        public double Next()
         {
-            for (int k = 0; k < list.Count; k++)
-            {
-                var item = list[k];
-                if (item is null) continue;
-                try { item.LateFrameUpdate(); }
-                catch (Exception ex) { ReportException((Component)item, "late frame update", ex); }
-            }
+            long now = Stopwatch.GetTimestamp();
+            double ms = (now - _last) * 1000.0 / Stopwatch.Frequency;
+            _last = now;
+            return ms;
         }
-        finally { list.EndWalk(); }
     }
 
     /// <summary>Logs a failure in a component callback; rethrows when the options ask for it (tests).</summary>
@@ -197,11 +170,9 @@ public sealed class Runtime : IDisposable
     void ReportCallException(Behaviour target, string method, Exception ex) =>
         ReportException(target, $"delayed call '{method}'", ex);
 
-    static double Ms(long a, long b) => (b - a) * 1000.0 / Stopwatch.Frequency;
-
     public void Dispose()
     {
-        Scenes.Active?.Unload();
+        Scenes.UnloadActive();
         // analytics first: a last failed write is reported to the log
         Analytics.Dispose();
         Log.Dispose();

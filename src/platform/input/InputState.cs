@@ -9,8 +9,9 @@ namespace Cellbreak.Platform.Input;
 /// "Fire1" to "Fire3" are the left, right and middle mouse buttons.
 /// A key press is seen by <see cref="GetKeyDown"/> in the frame it happened and, inside physics
 /// steps, in the first step after it, so a step-driven toggle never misses a press.
+/// Fingers are tracked one by one (<see cref="GetFinger"/>), so two can hold two widgets at once.
 /// </summary>
-public sealed class InputState
+public sealed partial class InputState
 {
     const int KeyCount = (int)Key.F12 + 1;
     // Keyboard axes ease towards their target at this rate per second, and snap back through 0.
@@ -30,14 +31,8 @@ public sealed class InputState
     /// <summary>Set by the runtime while physics steps run, so key edges are read per step.</summary>
     internal bool InPhysicsStep { get; set; }
 
-    /// <summary>Pointer position in canvas reference pixels (1280 × 720 space).</summary>
+    /// <summary>Mouse position in canvas reference pixels (1280 × 720 space).</summary>
     public Vector2 PointerPosition { get; private set; }
-
-    /// <summary>Whether the pointer (mouse button 0 or a finger) is down.</summary>
-    public bool PointerHeld => _mouseHeld[0];
-
-    public bool PointerPressedThisFrame => _mouseHeld[0] && !_mouseHeldLastFrame[0];
-    public bool PointerReleasedThisFrame => !_mouseHeld[0] && _mouseHeldLastFrame[0];
 
     /// <summary>Hide and lock the cursor (desktop play); the desktop host obeys it.</summary>
     public bool CursorLocked { get; set; }
@@ -56,7 +51,7 @@ public sealed class InputState
 
     public void SetMouseButton(int button, bool held) => _mouseHeld[button] = held;
 
-    /// <summary>Moves the pointer to a canvas position; the difference is this frame's pointer delta.</summary>
+    /// <summary>Moves the mouse pointer to a canvas position.</summary>
     public void SetPointer(Vector2 canvasPosition) => PointerPosition = canvasPosition;
 
     public void AddMouseMotion(Vector2 delta) => _mouseDelta += delta;
@@ -131,6 +126,7 @@ public sealed class InputState
     {
         Array.Copy(_held, _heldLastFrame, KeyCount);
         Array.Copy(_mouseHeld, _mouseHeldLastFrame, 3);
+        EndFingerFrame();
         _mouseDelta = Vector2.Zero;
         _scroll = 0f;
     }

@@ -17,6 +17,8 @@ internal sealed class DelayedCalls
         public double Due;
         public float Interval;
         public long Order;
+        // Order number given when scheduled; unlike Order it stays put when a repeating call moves on.
+        public long Scheduled;
     }
 
     // Tolerance for float time sums: a call due at 0.5 s runs in the frame that reaches 0.4999999 s.
@@ -31,7 +33,8 @@ internal sealed class DelayedCalls
     public void Schedule(Behaviour target, string caller, string methodName, double due, float interval)
     {
         var action = target.ResolveCall(caller, methodName);
-        _entries.Add(new Entry { Target = target, Name = methodName, Action = action, Due = due, Interval = interval, Order = _order++ });
+        long order = _order++;
+        _entries.Add(new Entry { Target = target, Name = methodName, Action = action, Due = due, Interval = interval, Order = order, Scheduled = order });
     }
 
     public void Cancel(Behaviour target, string? methodName)
@@ -50,16 +53,21 @@ internal sealed class DelayedCalls
 
     public void Clear() => _entries.Clear();
 
-    /// <summary>Runs every call due by <paramref name="now"/>, earliest first; calls scheduled meanwhile run too if due.</summary>
+    /// <summary>
+    /// Runs the calls that were scheduled before this phase began and are due by <paramref name="now"/>,
+    /// earliest first; a repeating one runs as often as its interval fits. Calls scheduled meanwhile
+    /// wait for the next frame, so a call that schedules itself with no delay cannot hold a frame.
+    /// </summary>
     public void RunDue(double now, Action<Behaviour, string, Exception> onError)
     {
+        long phaseStart = _order;
         while (true)
         {
             int best = -1;
             for (int i = 0; i < _entries.Count; i++)
             {
                 var e = _entries[i];
-                if (e.Due > now + DueTolerance) continue;
+                if (e.Due > now + DueTolerance || e.Scheduled >= phaseStart) continue;
                 if (best < 0 || e.Due < _entries[best].Due || (e.Due == _entries[best].Due && e.Order < _entries[best].Order))
                     best = i;
             }

@@ -15,6 +15,13 @@ public sealed class SceneManager
     internal SceneManager(Runtime runtime) => _runtime = runtime;
 
     public Scene? Active { get; private set; }
+
+    /// <summary>
+    /// Raised after a scene has torn down. Services that outlive scenes (the mixer's play log)
+    /// drop what they held of it here, so an unloaded scene is left to the collector.
+    /// </summary>
+    public event Action<Scene>? Unloaded;
+
     public int Count => _buildList.Count;
     public bool HasPendingLoad => _pending >= 0;
 
@@ -58,12 +65,21 @@ public sealed class SceneManager
 
     internal void LoadNow(int index)
     {
-        Active?.Unload();
+        UnloadActive();
         var (name, build) = _buildList[index];
         var scene = new Scene(_runtime, name, index);
         Active = scene;
         build(scene);
         scene.Awaken();
         _runtime.Log.Info($"Scene '{name}' loaded");
+    }
+
+    internal void UnloadActive()
+    {
+        var old = Active;
+        if (old is null) return;
+        old.Unload();
+        Active = null;
+        Unloaded?.Invoke(old);
     }
 }

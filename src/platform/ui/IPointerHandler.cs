@@ -1,8 +1,9 @@
 namespace Cellbreak.Platform.Ui;
 
 /// <summary>
-/// A behaviour on a widget's object that follows the pointer it caught (stick, look area): down
-/// when pressed on the widget, drag every frame while held, up when released anywhere.
+/// A behaviour on a widget's object that follows the finger it caught (stick, look area): down
+/// when that finger presses the widget, drag every frame while it is held, up when it lifts
+/// anywhere. Each finger is followed on its own, so two widgets can be held at once.
 /// </summary>
 public interface IPointerHandler
 {

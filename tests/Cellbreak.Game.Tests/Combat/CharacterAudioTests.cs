@@ -124,7 +124,7 @@ public class CharacterAudioTests
 
         var played = p.Host.Audio.PlayLog.Last!.Value;
         Assert.Same(clip, played.Clip);
-        Assert.Equal(source + " Audio", played.Source.Object.Name);
+        Assert.Equal(source + " Audio", played.Source!.Object.Name);
         Assert.True(played.OneShot);
         int total = 0;
         foreach (var s in new[] { a._generalAudioSource!, a._shootingAudioSource!, a._footStepsAudioSource!, a._animatorAudioSource! })

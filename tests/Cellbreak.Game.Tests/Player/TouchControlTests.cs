@@ -222,4 +222,45 @@ public class TouchControlTests
         Assert.Equal(Vector2.Zero, TouchField._touchOutputVector);
         Assert.Equal(yaw, p.Follow.lookAngle);
     }
+
+    [Fact]
+    public void One_finger_holds_the_stick_while_another_drags_the_look_area_and_both_act_in_the_same_frames()
+    {
+        using var p = PlayerHarness.Play(touch: true);
+        p.Host.FrameTime = p.Step;    // one physics step at the start of every frame
+        var stick = Centre(p, "HUD/Joystick");
+        var look = LookCentre(p);
+        p.Host.FingerDown(3, stick);
+        p.Host.FingerDown(7, look);
+        p.Host.RunFrames(1);
+        Assert.Equal(Vector3.Zero, Knob(p).LocalPosition);
+        float yaw = p.Follow.lookAngle;
+
+        for (int frame = 1; frame <= 3; frame++)
+        {
+            stick += new Vector2(0f, -10f);
+            look += new Vector2(6f, 0f);
+            p.Host.FingerMove(3, stick);
+            p.Host.FingerMove(7, look);
+            p.Host.RunFrames(1);
+            // Each widget follows its own finger only: the stick never sees the swipe, nor the look area the push.
+            Assert.Equal(new Vector3(0f, -10f * frame, 0f), Knob(p).LocalPosition);
+            Assert.Equal(10f * frame / Reach(p), Joystick._joyStickOutput.Y, 5);
+            Assert.Equal(new Vector2(1f, 0f), TouchField._touchOutputVector);
+        }
+        p.RunSteps(1);
+        Assert.True(p.States._vertical > 0f, "the stick moves the player forward");
+        Assert.True(p.Follow.lookAngle > yaw, "the swipe turns the camera right");
+
+        // Lifting the look finger leaves the stick held.
+        p.Host.FingerUp(7);
+        p.Host.RunFrames(1);
+        Assert.Equal(Vector2.Zero, TouchField._touchOutputVector);
+        p.Host.FingerMove(3, stick + new Vector2(5f, 0f));
+        p.Host.RunFrames(1);
+        Assert.Equal(new Vector3(5f, -30f, 0f), Knob(p).LocalPosition);
+        p.Host.FingerUp(3);
+        p.Host.RunFrames(1);
+        Assert.Equal(Vector3.Zero, Knob(p).LocalPosition);
+    }
 }

@@ -1,4 +1,5 @@
 using Cellbreak.Platform.Audio;
+using Cellbreak.Platform.Hosting;
 
 namespace Cellbreak.Platform.Tests.Audio;
 
@@ -92,17 +93,18 @@ public sealed class AudioBackendTests : IDisposable
         var shots = _rig.AddSource("Gun", AudioClip.Create("shot", new float[2000], 22050));
         var buffer = new float[1024];
         _rig.Host.RunFrames(1);
-        _rig.Audio.Mix(buffer, buffer.Length);
-        backend.Update();
-
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 200; i++)
+        // Each run starts shots, mixes them to their end and has the voices they used given back.
+        void Mixing()
         {
-            if (i % 10 == 0) shots.PlayOneShot(shots.Clip, 0.8f);
-            _rig.Audio.Mix(buffer, buffer.Length);
-            backend.Update();
+            for (int i = 0; i < 200; i++)
+            {
+                if (i % 10 == 0) shots.PlayOneShot(shots.Clip, 0.8f);
+                _rig.Audio.Mix(buffer, buffer.Length);
+                backend.Update();
+            }
         }
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        long allocated = ThreadAllocations.Measure(Mixing);
 
         Assert.Equal(0, allocated);
     }

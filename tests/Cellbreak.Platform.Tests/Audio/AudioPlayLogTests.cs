@@ -52,4 +52,21 @@ public sealed class AudioPlayLogTests : IDisposable
         Assert.Null(log.Last);
         Assert.Equal(0, log.Total);
     }
+
+    [Fact]
+    public void EntriesOutliveTheirSceneButLetGoOfItsSources()
+    {
+        var source = _rig.AddSource("Door");
+        source.PlayOneShot(AudioRig.Constant("creak", 0.1f, 10));
+
+        _rig.Host.Runtime.Scenes.LoadScene("Other");
+        _rig.Host.RunFrames(1);
+        var kept = _rig.AddSource("Bell");
+        kept.PlayOneShot(AudioRig.Constant("ring", 0.1f, 10));
+
+        var log = _rig.Audio.PlayLog;
+        Assert.Equal("creak", log[0].Clip.Name);
+        Assert.Null(log[0].Source);
+        Assert.Same(kept, log[1].Source);
+    }
 }

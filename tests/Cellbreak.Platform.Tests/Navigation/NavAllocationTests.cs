@@ -1,4 +1,5 @@
 using System.Numerics;
+using Cellbreak.Platform.Hosting;
 
 namespace Cellbreak.Platform.Tests.Navigation;
 
@@ -26,13 +27,9 @@ public sealed class NavAllocationTests
                 nav.Nav.IsWalkable(points[i]);
             }
         }
-        Queries();
-
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        Queries();
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        long allocated = ThreadAllocations.Measure(Queries);
 
         Assert.Equal(0, allocated);
-        Assert.True(found > points.Length, "most queries found a path");
+        Assert.True(found > 3 * points.Length / 2, "most queries found a path");
     }
 }

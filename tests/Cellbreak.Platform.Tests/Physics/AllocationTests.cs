@@ -1,4 +1,5 @@
 using System.Numerics;
+using Cellbreak.Platform.Hosting;
 using Cellbreak.Platform.Physics;
 using Cellbreak.Platform.Scenes;
 
@@ -66,11 +67,7 @@ public sealed class AllocationTests
             physics.OverlapSphere(new Vector3(0, 1, 0), 3f, LayerMask.AllLayers, QueryTriggers.Collide, found);
         }
         // Lists and the engine's contact pool grow while new contact patterns turn up, then stay put.
-        for (int i = 0; i < 400; i++) Work();
-
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 200; i++) Work();
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        long allocated = ThreadAllocations.Measure(() => { for (int i = 0; i < 200; i++) Work(); });
 
         Assert.Equal(0, allocated);
         int enters = 0, exits = 0;

@@ -94,4 +94,36 @@ public class DelayedCallTests
         Assert.StartsWith($"CallLater: Recorder has no parameterless method '{name}'", ex.Message);
         Assert.Throws<ArgumentException>(() => r.CallRepeating(name, 1f, 1f));
     }
+
+    /// <summary>Asks to be called again at once, up to a limit, and notes the frame of each run.</summary>
+    sealed class Rescheduler : Behaviour
+    {
+        public readonly List<long> Frames = new();
+        public int Limit = 50;
+
+        public void Again()
+        {
+            Frames.Add(Clock.FrameCount);
+            if (Frames.Count < Limit) CallLater(nameof(Again), 0f);
+        }
+
+        public void Spawn() => CallRepeating(nameof(Again), 0f, 1f);
+    }
+
+    [Theory]
+    [InlineData(nameof(Rescheduler.Again))]    // a call that schedules itself with no delay
+    [InlineData(nameof(Rescheduler.Spawn))]    // a call that starts a repeating one due now
+    public void A_call_scheduled_while_calls_run_waits_for_the_next_frame(string first)
+    {
+        using var host = SceneFixture.Host(scene => scene.CreateObject("R").AddComponent<Rescheduler>());
+        var r = host.Get<Rescheduler>("R");
+        host.RunFrames(1);
+        long start = host.Runtime.Clock.FrameCount + 1;
+        r.CallLater(first, 0f);
+
+        host.RunFrames(4);
+
+        long offset = first == nameof(Rescheduler.Spawn) ? 1 : 0;
+        Assert.Equal(Enumerable.Range(0, (int)(4 - offset)).Select(i => start + offset + i), r.Frames);
+    }
 }

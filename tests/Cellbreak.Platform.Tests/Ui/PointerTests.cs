@@ -95,4 +95,45 @@ public class PointerTests
         host.RunFrames(1);
         Assert.Equal(0, counter.Clicks);
     }
+
+    [Fact]
+    public void Each_finger_presses_and_releases_its_own_button()
+    {
+        Counter? left = null, right = null;
+        ButtonWidget? a = null, b = null;
+        using var host = SceneFixture.Host(scene =>
+        {
+            var hud = scene.CreateObject("HUD");
+            hud.AddComponent<Canvas>();
+            left = scene.CreateObject("Left").AddComponent<Counter>();
+            right = scene.CreateObject("Right").AddComponent<Counter>();
+            a = scene.CreateObject("A", hud.Transform).AddComponent<ButtonWidget>();
+            a.Position = new Vector2(-300f, 0f);
+            a.OnClick.Bind(left, nameof(Counter.OnClicked));
+            b = scene.CreateObject("B", hud.Transform).AddComponent<ButtonWidget>();
+            b.Position = new Vector2(300f, 0f);
+            b.OnClick.Bind(right, nameof(Counter.OnClicked));
+        });
+        host.RunFrames(1);
+        var atA = Centre + new Vector2(-300f, 0f);
+        var atB = Centre + new Vector2(300f, 0f);
+
+        host.FingerDown(1, atA);
+        host.RunFrames(1);
+        host.FingerDown(2, atB);
+        host.RunFrames(1);
+        Assert.True(a!.IsPressed && b!.IsPressed);
+
+        host.FingerUp(2);
+        host.FingerMove(1, new Vector2(10f, 10f));
+        host.RunFrames(1);
+        Assert.Equal((0, 1), (left!.Clicks, right!.Clicks));
+        Assert.True(a.IsPressed, "the first finger still holds its button");
+        Assert.False(b.IsPressed);
+
+        host.FingerUp(1);
+        host.RunFrames(1);
+        Assert.Equal((0, 1), (left.Clicks, right.Clicks));   // lifted away from its button: no click
+        Assert.False(a.IsPressed);
+    }
 }
