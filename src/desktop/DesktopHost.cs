@@ -29,7 +29,6 @@ internal static class DesktopHost
         string dataDir = DataPaths.ResolveDataDir(options.DataDir);
         // The one seed not given is drawn here, outside the game, and logged so the run can be repeated.
         int seed = options.Seed ?? Random.Shared.Next(1, int.MaxValue);
-        options.Publish();
 
         using var runtime = new Runtime(new RuntimeOptions
         {
