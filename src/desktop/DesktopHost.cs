@@ -40,7 +40,7 @@ internal static class DesktopHost
         runtime.Log.Info($"desktop: seed {seed}, data in {dataDir}, content from {contentRoot}"
             + (options.TouchControls ? ", touch controls" : "") + (options.Msaa ? ", 4x multisampling" : ""));
 
-        SetTraceLogLevel(TraceLogLevel.Warning);
+        RaylibLog.Route(runtime.Log);
         SetConfigFlags(ConfigFlags.ResizableWindow | (options.Msaa ? ConfigFlags.Msaa4xHint : 0));
         InitWindow(DefaultWidth, DefaultHeight, "Cellbreak");
         if (!IsWindowReady())
