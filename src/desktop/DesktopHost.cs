@@ -111,7 +111,7 @@ internal static class DesktopHost
             sound.Update();
             input.ApplyCursor(runtime.Input);
             overlay.Update(stats, runtime.Timings, renderer, runtime.ActiveScene);
-            overlay.Draw();
+            overlay.Draw(w, h);
             played += dt;
             bool lastFrame = stopAfter is double limit && played >= limit;
             bool shotFailed = lastFrame && options.Screenshot is { } shot && !SaveScreenshot(shot, runtime);

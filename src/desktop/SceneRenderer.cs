@@ -30,6 +30,9 @@ internal sealed unsafe class SceneRenderer : IFrameDrawer, IDisposable
 
     /// <summary>DrawMesh calls in the last frame.</summary>
     public int DrawCalls { get; private set; }
+
+    /// <summary>Vertices those calls sent through the vertex stage.</summary>
+    public int Vertices { get; private set; }
     public int StaticBatches => _static.Batches.Count;
     public int LightsDropped => _shader.LightsDropped;
 
@@ -39,6 +42,7 @@ internal sealed unsafe class SceneRenderer : IFrameDrawer, IDisposable
     public void Draw(Scene scene)
     {
         DrawCalls = 0;
+        Vertices = 0;
         int w = GetScreenWidth(), h = GetScreenHeight();
         var camera = scene.Rendering.MainCamera;
         ClearBackground(Coordinates.ToRaylib(camera?.ClearColor ?? Color.Black));
@@ -98,6 +102,7 @@ internal sealed unsafe class SceneRenderer : IFrameDrawer, IDisposable
         _shader.SetUnlit(unlit);
         DrawMesh(mesh, _material, matrix);
         DrawCalls++;
+        Vertices += mesh.VertexCount;
     }
 
     void QueueTranslucent(MeshRenderer m, Vector3 eye)
