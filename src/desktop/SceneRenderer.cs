@@ -41,17 +41,22 @@ internal sealed unsafe class SceneRenderer : IFrameDrawer, IDisposable
 
     public void Draw(Scene scene)
     {
+        DrawWorld(scene);
+        _canvas.Draw(scene, GetScreenWidth(), GetScreenHeight());
+    }
+
+    /// <summary>Clears the window and draws the main camera's view, without the canvases.</summary>
+    public void DrawWorld(Scene scene)
+    {
         DrawCalls = 0;
         Vertices = 0;
-        int w = GetScreenWidth(), h = GetScreenHeight();
         var camera = scene.Rendering.MainCamera;
         ClearBackground(Coordinates.ToRaylib(camera?.ClearColor ?? Color.Black));
-        if (camera is not null) DrawWorld(scene, camera);
-        _canvas.Draw(scene, w, h);
+        if (camera is not null) DrawView(scene, camera);
     }
 
     // Raylib takes the aspect from the window itself; the host keeps Camera.Aspect in line for the game.
-    void DrawWorld(Scene scene, Camera camera)
+    void DrawView(Scene scene, Camera camera)
     {
         var world = scene.Rendering;
         _static.Refresh(world);
