@@ -37,10 +37,10 @@ internal sealed class MeshData
 
     /// <summary>
     /// Appends <paramref name="source"/> moved by a raylib-space (row-vector) matrix, as level geometry
-    /// is merged, cutting triangles until no edge is longer than <paramref name="maxEdge"/>: lighting
-    /// is worked out per vertex, and a lamp over a floor of two triangles would light nothing.
+    /// is merged: faces that look mostly up or down go to <paramref name="flat"/>, the rest to
+    /// <paramref name="upright"/>.
     /// </summary>
-    public void Append(MeshData source, in Matrix4x4 m, float maxEdge)
+    public static void AppendSplit(MeshData source, in Matrix4x4 m, MeshData flat, MeshData upright)
     {
         // A mirroring scale would turn the triangles inside out; swap their winding back.
         bool flip = m.GetDeterminant() < 0f;
@@ -54,19 +54,9 @@ internal sealed class MeshData
             var n = Vector3.Cross(b - a, c - a);
             float len = n.Length();
             if (len < 1e-12f) continue;
-            Split(a, b, c, n / len, maxEdge * maxEdge, depth: 0);
+            n /= len;
+            (MathF.Abs(n.Y) > 0.7f ? flat : upright).AddTriangle(a, b, c, n);
         }
-    }
-
-    /// <summary>Halves the longest edge until all are short enough; every piece keeps the face's normal.</summary>
-    void Split(Vector3 a, Vector3 b, Vector3 c, Vector3 normal, float maxEdgeSquared, int depth)
-    {
-        float ab = Vector3.DistanceSquared(a, b), bc = Vector3.DistanceSquared(b, c), ca = Vector3.DistanceSquared(c, a);
-        float longest = MathF.Max(ab, MathF.Max(bc, ca));
-        if (longest <= maxEdgeSquared || depth >= 16) { AddTriangle(a, b, c, normal); return; }
-        if (longest == ab) { var mid = (a + b) * 0.5f; Split(a, mid, c, normal, maxEdgeSquared, depth + 1); Split(mid, b, c, normal, maxEdgeSquared, depth + 1); }
-        else if (longest == bc) { var mid = (b + c) * 0.5f; Split(a, b, mid, normal, maxEdgeSquared, depth + 1); Split(a, mid, c, normal, maxEdgeSquared, depth + 1); }
-        else { var mid = (c + a) * 0.5f; Split(a, b, mid, normal, maxEdgeSquared, depth + 1); Split(mid, b, c, normal, maxEdgeSquared, depth + 1); }
     }
 
     void AddTriangle(Vector3 a, Vector3 b, Vector3 c, Vector3 normal)

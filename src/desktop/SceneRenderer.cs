@@ -11,7 +11,7 @@ namespace Cellbreak.Desktop;
 internal sealed unsafe class SceneRenderer : IFrameDrawer, IDisposable
 {
     readonly PrimitiveMeshes _primitives = new();
-    readonly LitShader _shader = new();
+    readonly LightingShaders _shaders = new();
     readonly StaticBatcher _static;
     readonly CanvasRenderer _canvas;
     readonly WorldOverlay _overlay = new();
@@ -25,7 +25,6 @@ internal sealed unsafe class SceneRenderer : IFrameDrawer, IDisposable
         _static = new StaticBatcher(_primitives);
         _canvas = new CanvasRenderer(font);
         _material = LoadMaterialDefault();
-        _material.Shader = _shader.Shader;
     }
 
     /// <summary>DrawMesh calls in the last frame.</summary>
@@ -34,7 +33,7 @@ internal sealed unsafe class SceneRenderer : IFrameDrawer, IDisposable
     /// <summary>Vertices those calls sent through the vertex stage.</summary>
     public int Vertices { get; private set; }
     public int StaticBatches => _static.Batches.Count;
-    public int LightsDropped => _shader.LightsDropped;
+    public int LightsDropped => _shaders.LightsDropped;
 
     /// <summary>The collider and walkable-area view (F4).</summary>
     public WorldOverlay Overlay => _overlay;
@@ -73,16 +72,8 @@ internal sealed unsafe class SceneRenderer : IFrameDrawer, IDisposable
         };
         Rlgl.SetClipPlanes(camera.NearClip, camera.FarClip);
         BeginMode3D(view);
-        _shader.SetFrame(world, view.Position);
+        _shaders.SetFrame(world, view.Position);
         int mask = camera.CullingMask;
-
-        var batches = _static.Batches;
-        for (int i = 0; i < batches.Count; i++)
-        {
-            var b = batches[i];
-            if (!Sees(mask, b.Layer)) continue;
-            Submit(b.Mesh, b.Color, b.Unlit, Matrix4x4.Identity);
-        }
 
         _translucentCount = 0;
         var meshes = world.Meshes;
@@ -93,10 +84,23 @@ internal sealed unsafe class SceneRenderer : IFrameDrawer, IDisposable
             if (m.Color.A < 1f) { QueueTranslucent(m, eye); continue; }
             Submit(_primitives.Mesh(m.Mesh), Coordinates.ToRaylib(m.Color), m.Unlit, Coordinates.ToRaylibMatrix(m.Transform.LocalToWorld));
         }
+
+        DrawBatches(mask, flat: false);
+        DrawBatches(mask, flat: true);
         DrawTranslucent();
-        _shader.SetUnlit(true);
+        _material.Shader = _shaders.Unlit.Shader;
         _overlay.Draw(scene, _material);
         EndMode3D();
+    }
+
+    void DrawBatches(int mask, bool flat)
+    {
+        var batches = _static.Batches;
+        for (int i = 0; i < batches.Count; i++)
+        {
+            var b = batches[i];
+            if (b.Flat == flat && Sees(mask, b.Layer)) Submit(b.Mesh, b.Color, b.Unlit, Matrix4x4.Identity);
+        }
     }
 
     static bool Sees(int mask, int layer) => (mask & (1 << layer)) != 0;
@@ -104,7 +108,7 @@ internal sealed unsafe class SceneRenderer : IFrameDrawer, IDisposable
     void Submit(Mesh mesh, RlColor colour, bool unlit, Matrix4x4 matrix)
     {
         _material.Maps[(int)MaterialMapIndex.Diffuse].Color = colour;
-        _shader.SetUnlit(unlit);
+        _material.Shader = unlit ? _shaders.Unlit.Shader : _shaders.Lit.Shader;
         DrawMesh(mesh, _material, matrix);
         DrawCalls++;
         Vertices += mesh.VertexCount;
@@ -146,6 +150,6 @@ internal sealed unsafe class SceneRenderer : IFrameDrawer, IDisposable
         _primitives.Dispose();
         // Only the maps array is the material's own; its texture is raylib's default and the shader is ours.
         MemFree(_material.Maps);
-        _shader.Dispose();
+        _shaders.Dispose();
     }
 }
