@@ -21,6 +21,7 @@ internal static class LightingSource
         v.AppendLine("#version 330");
         v.AppendLine("in vec3 vertexPosition;");
         v.AppendLine("in vec3 vertexNormal;");
+        v.AppendLine("in vec4 vertexColor;");
         v.AppendLine("uniform mat4 mvp;");
         v.AppendLine("uniform mat4 matModel;");
         v.AppendLine("uniform mat4 matNormal;");
@@ -47,6 +48,7 @@ internal static class LightingSource
         v.AppendLine("void main()");
         v.AppendLine("{");
         v.AppendLine("    fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));");
+        v.AppendLine("    vec3 albedo = colDiffuse.rgb * vertexColor.rgb;");
         if (s.Lit)
         {
             v.AppendLine("    vec3 n = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));");
@@ -56,17 +58,17 @@ internal static class LightingSource
             v.AppendLine("    vec3 light = ambient;");
             for (int i = 0; i < s.Directional; i++)
                 v.AppendLine($"    light += dirColor[{i}] * max(-dot(n, dirTravel[{i}]), 0.0);");
-            v.AppendLine("    fragBase = colDiffuse.rgb * light;");
+            v.AppendLine("    fragBase = albedo * light;");
             // n . (lamp - p) is the same at every point of a flat face: the lamp's colour on the
             // face, before its fall-off with distance, is worked out here once.
             v.AppendLine("    float nd;");
             for (int i = 0; i < s.Point; i++)
             {
                 v.AppendLine($"    nd = dot(n, pointPosition[{i}] - fragPosition);");
-                v.AppendLine($"    fragLamp{i} = nd > 0.0 && nd * nd < pointRange2[{i}] ? vec4(colDiffuse.rgb * pointColor[{i}] * nd, pointRange2[{i}]) : vec4(0.0);");
+                v.AppendLine($"    fragLamp{i} = nd > 0.0 && nd * nd < pointRange2[{i}] ? vec4(albedo * pointColor[{i}] * nd, pointRange2[{i}]) : vec4(0.0);");
             }
         }
-        else v.AppendLine("    fragBase = colDiffuse.rgb;");
+        else v.AppendLine("    fragBase = albedo;");
         v.AppendLine("    gl_Position = mvp * vec4(vertexPosition, 1.0);");
         v.AppendLine("}");
         return v.ToString();

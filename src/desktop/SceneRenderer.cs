@@ -10,6 +10,9 @@ namespace Cellbreak.Desktop;
 /// </summary>
 internal sealed unsafe class SceneRenderer : IFrameDrawer, IDisposable
 {
+    // Merged geometry carries its colours per vertex; the material's colour multiplies them.
+    static readonly RlColor White = new(255, 255, 255, 255);
+
     readonly PrimitiveMeshes _primitives = new();
     readonly LightingShaders _shaders = new();
     readonly StaticBatcher _static;
@@ -99,7 +102,7 @@ internal sealed unsafe class SceneRenderer : IFrameDrawer, IDisposable
         for (int i = 0; i < batches.Count; i++)
         {
             var b = batches[i];
-            if (b.Flat == flat && Sees(mask, b.Layer)) Submit(b.Mesh, b.Color, b.Unlit, Matrix4x4.Identity);
+            if (b.Flat == flat && Sees(mask, b.Layer)) Submit(b.Mesh, White, b.Unlit, Matrix4x4.Identity);
         }
     }
 

@@ -3,8 +3,8 @@ using Raylib_cs;
 namespace Cellbreak.Desktop;
 
 /// <summary>
-/// Merges the scene's static, opaque meshes into one mesh per colour, lighting mode and layer, so a
-/// level's walls and floors cost a handful of draw calls. It rebuilds when static geometry joins or
+/// Merges the scene's static, opaque meshes into one mesh per lighting mode, layer and facing (flat
+/// or upright), colours carried per vertex, so a level's walls and floors cost two draw calls. It rebuilds when static geometry joins or
 /// leaves (the render world's static version), when the scene changes, and when a merged renderer
 /// is moved, recoloured or switched to another primitive or layer after all. Lighting is per pixel,
 /// so the merged triangles stay as large as the boxes they come from.
@@ -12,9 +12,9 @@ namespace Cellbreak.Desktop;
 internal sealed class StaticBatcher : IDisposable
 {
     /// <param name="Flat">Faces that look up or down (floors, tops); the others stand upright (walls, sides).</param>
-    public readonly record struct Batch(Mesh Mesh, RlColor Color, bool Unlit, int Layer, bool Flat);
+    public readonly record struct Batch(Mesh Mesh, bool Unlit, int Layer, bool Flat);
 
-    readonly record struct Key(Color Color, bool Unlit, int Layer, bool Flat);
+    readonly record struct Key(bool Unlit, int Layer, bool Flat);
 
     readonly record struct Snapshot(MeshRenderer Renderer, Color Color, bool Unlit, int Layer, Primitive Mesh, int TransformVersion);
 
@@ -66,14 +66,15 @@ internal sealed class StaticBatcher : IDisposable
         {
             var r = meshes[i];
             if (!IsMerged(r)) continue;
-            var flat = Group(groups, new Key(r.Color, r.Unlit, r.Object.Layer, Flat: true));
-            var upright = Group(groups, new Key(r.Color, r.Unlit, r.Object.Layer, Flat: false));
-            MeshData.AppendSplit(_primitives.Data(r.Mesh), Coordinates.MirrorZ(r.Transform.LocalToWorld), flat, upright);
+            var flat = Group(groups, new Key(r.Unlit, r.Object.Layer, Flat: true));
+            var upright = Group(groups, new Key(r.Unlit, r.Object.Layer, Flat: false));
+            MeshData.AppendSplit(_primitives.Data(r.Mesh), Coordinates.MirrorZ(r.Transform.LocalToWorld), Coordinates.ToRaylib(r.Color),
+                flat, upright);
             _merged.Add(new Snapshot(r, r.Color, r.Unlit, r.Object.Layer, r.Mesh, r.Transform.Version));
         }
         foreach (var (key, data) in groups)
             if (data.VertexCount > 0)
-                _batches.Add(new Batch(data.Upload(), Coordinates.ToRaylib(key.Color), key.Unlit, key.Layer, key.Flat));
+                _batches.Add(new Batch(data.Upload(), key.Unlit, key.Layer, key.Flat));
     }
 
     static MeshData Group(Dictionary<Key, MeshData> groups, Key key)
