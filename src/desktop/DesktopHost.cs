@@ -60,7 +60,10 @@ internal static class DesktopHost
             // Falls back to silence (and says so once) where there is no sound device, as under CI.
             using var sound = audio.OpenBackend(new RaylibAudioBackend());
             renderer.Overlay.Visible = options.DebugView;
+            long building = Stopwatch.GetTimestamp();
             runtime.Start(options.Sandbox ? GameSetup.SandboxIndex : GameSetup.GameplayIndex);
+            // The first build in a process also pays for compiling the code it runs; the bench's cold-load mode reads this line.
+            runtime.Log.Info($"desktop: scene '{runtime.ActiveScene?.Name}' built in {Stopwatch.GetElapsedTime(building).TotalMilliseconds:F1} ms");
             return RunFrames(runtime, renderer, sound, options);
         }
         catch (Exception ex)
