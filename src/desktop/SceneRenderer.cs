@@ -78,6 +78,9 @@ internal sealed unsafe class SceneRenderer : IFrameDrawer, IDisposable
         _shaders.SetFrame(world, view.Position);
         int mask = camera.CullingMask;
 
+        // Opaque shapes overwrite what is behind them: blending them would only make every pixel
+        // read the one below for nothing.
+        Rlgl.DisableColorBlend();
         _translucentCount = 0;
         var meshes = world.Meshes;
         for (int i = 0; i < meshes.Count; i++)
@@ -90,6 +93,7 @@ internal sealed unsafe class SceneRenderer : IFrameDrawer, IDisposable
 
         DrawBatches(mask, flat: false);
         DrawBatches(mask, flat: true);
+        Rlgl.EnableColorBlend();
         DrawTranslucent();
         _material.Shader = _shaders.Unlit.Shader;
         _overlay.Draw(scene, _material);
