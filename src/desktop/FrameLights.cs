@@ -18,14 +18,9 @@ internal sealed class FrameLights
     public readonly Vector3[] PointPosition = new Vector3[MaxPoint];
     public readonly Vector3[] PointColor = new Vector3[MaxPoint];
     public readonly float[] PointInvRange = new float[MaxPoint];
+
     /// <summary>Square of the distance beyond which each point light adds nothing visible.</summary>
     public readonly float[] PointRange2 = new float[MaxPoint];
-
-    /// <summary>(1/range², 2/range) of each point light, for its fall-off.</summary>
-    public readonly Vector2[] PointFade = new Vector2[MaxPoint];
-
-    /// <summary>(−2·position, |position|²) of each point light: its squared distance from p is dot(this.xyz, p) + this.w + |p|².</summary>
-    public readonly Vector4[] PointDistanceTerms = new Vector4[MaxPoint];
     readonly float[] _pointDistance = new float[MaxPoint];
 
     public int Directional { get; private set; }
@@ -70,8 +65,6 @@ internal sealed class FrameLights
             float brightest = MathF.Max(colour.X, MathF.Max(colour.Y, colour.Z));
             float reach = brightest > 0f ? range * MathF.Max(0f, 1f - MathF.Sqrt(MathF.Min(1f, Invisible / brightest))) : 0f;
             PointRange2[slot] = reach * reach;
-            PointFade[slot] = new Vector2(1f / (range * range), 2f / range);
-            PointDistanceTerms[slot] = new Vector4(-2f * pos, pos.LengthSquared());
             _pointDistance[slot] = dist;
         }
         Directional = dirs;

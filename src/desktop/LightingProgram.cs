@@ -5,19 +5,19 @@ namespace Cellbreak.Desktop;
 /// <summary>One compiled lighting shader for a fixed set-up, with the places of its uniforms.</summary>
 internal sealed unsafe class LightingProgram : IDisposable
 {
-    readonly int _viewPosition, _ambient, _dirTravel, _dirColor, _pointPosition, _pointColor, _pointInvRange, _pointRange2, _pointDistanceTerms, _pointFade,
+    readonly int _viewPosition, _ambient, _dirTravel, _dirColor, _pointPosition, _pointColor, _pointInvRange, _pointRange2,
         _fogInvDistance, _fogColor;
 
     public LightingProgram(LightingSource.Setup setup)
     {
         Setup = setup;
         Shader = Raylib.LoadShaderFromMemory(LightingSource.Vertex(setup), LightingSource.Fragment(setup));
-        if (!Raylib.IsShaderValid(Shader))
+        // Raylib stands in its own shader for one that does not compile or link, and only logs it.
+        if (!Raylib.IsShaderValid(Shader) || Shader.Id == Rlgl.GetShaderIdDefault())
             throw new InvalidOperationException($"the lighting shader for {setup} did not compile (see the raylib lines in the log)");
         _viewPosition = Loc("viewPosition"); _ambient = Loc("ambient");
         _dirTravel = Loc("dirTravel"); _dirColor = Loc("dirColor");
         _pointPosition = Loc("pointPosition"); _pointColor = Loc("pointColor"); _pointInvRange = Loc("pointInvRange"); _pointRange2 = Loc("pointRange2");
-        _pointDistanceTerms = Loc("pointDistanceTerms"); _pointFade = Loc("pointFade");
         _fogInvDistance = Loc("fogInvDistance"); _fogColor = Loc("fogColor");
     }
 
@@ -41,10 +41,6 @@ internal sealed unsafe class LightingProgram : IDisposable
         SetArray(_pointColor, frame.PointColor, Setup.Point);
         SetArray(_pointInvRange, frame.PointInvRange, Setup.Point);
         SetArray(_pointRange2, frame.PointRange2, Setup.Point);
-        if (_pointFade >= 0 && Setup.Point > 0)
-            fixed (Vector2* p = frame.PointFade) Raylib.SetShaderValueV(Shader, _pointFade, p, ShaderUniformDataType.Vec2, Setup.Point);
-        if (_pointDistanceTerms >= 0 && Setup.Point > 0)
-            fixed (Vector4* p = frame.PointDistanceTerms) Raylib.SetShaderValueV(Shader, _pointDistanceTerms, p, ShaderUniformDataType.Vec4, Setup.Point);
     }
 
     int Loc(string name) => Raylib.GetShaderLocation(Shader, name);

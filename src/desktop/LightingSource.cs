@@ -6,10 +6,10 @@ namespace Cellbreak.Desktop;
 /// GLSL for one lighting set-up, written out for its exact numbers of lights with every loop
 /// unrolled and every switch decided: software GL runs loops, branches and indexed uniform arrays
 /// in a shader several times slower than the same straight-line arithmetic.
-/// Faces are flat (one normal each), so everything that depends only on the normal (the side the
-/// eye is on, ambient and sunlight) is exact per vertex and is handed on without interpolation; the
-/// fragment stage adds lamp light and fog per pixel, so lamps pool and fog deepens across triangles
-/// of any size.
+/// Faces are flat (one normal each), so everything that depends only on the face (the side the eye
+/// is on, ambient and sunlight, what each lamp gives the face before it fades with distance) is
+/// exact per vertex and is handed on without interpolation; the fragment stage fades the lamps and
+/// adds fog per pixel, so lamps pool and fog deepens across triangles of any size.
 /// </summary>
 internal static class LightingSource
 {
@@ -59,8 +59,9 @@ internal static class LightingSource
             for (int i = 0; i < s.Directional; i++)
                 v.AppendLine($"    light += dirColor[{i}] * max(-dot(n, dirTravel[{i}]), 0.0);");
             v.AppendLine("    fragBase = albedo * light;");
-            // n . (lamp - p) is the same at every point of a flat face: the lamp's colour on the
-            // face, before its fall-off with distance, is worked out here once.
+            // n . (lamp - p), the lamp's height over the face's plane, is the same at every point of
+            // a flat face: the lamp's colour on the face before its fall-off is worked out here once,
+            // and a lamp behind the face or too far from its plane gets no reach on it.
             v.AppendLine("    float nd;");
             for (int i = 0; i < s.Point; i++)
             {
@@ -101,7 +102,8 @@ internal static class LightingSource
         if (lamps)
         {
             // Lambert from each lamp (the face's part comes from the vertex stage), fading with the
-            // square of (1 - distance / range); that is never above 1, so only its floor is kept.
+            // square of (1 - distance / range). Pixels out of a lamp's reach skip it, and a block of
+            // pixels that all do skips the work.
             f.AppendLine("    vec3 d; float d2; float inv; float fade;");
             for (int i = 0; i < s.Point; i++)
             {
