@@ -47,7 +47,6 @@ internal static class DesktopHost
         }
         // The one seed not given is drawn here, outside the game, and logged so the run can be repeated.
         int seed = options.Seed ?? Random.Shared.Next(1, int.MaxValue);
-        options.Publish();
 
         using var runtime = new Runtime(new RuntimeOptions
         {
@@ -59,7 +58,7 @@ internal static class DesktopHost
         runtime.Log.Info($"desktop: seed {seed}, data in {dataDir}, content from {contentRoot}"
             + (options.TouchControls ? ", touch controls" : "") + (options.Msaa ? ", 4x multisampling" : ""));
 
-        SetTraceLogLevel(TraceLogLevel.Warning);
+        RaylibLog.Route(runtime.Log);
         SetConfigFlags(ConfigFlags.ResizableWindow | (options.Msaa ? ConfigFlags.Msaa4xHint : 0));
         InitWindow(DefaultWidth, DefaultHeight, "Cellbreak");
         if (!IsWindowReady())
@@ -79,7 +78,10 @@ internal static class DesktopHost
             // Falls back to silence (and says so once) where there is no sound device, as under CI.
             using var sound = audio.OpenBackend(new RaylibAudioBackend());
             renderer.Overlay.Visible = options.DebugView;
+            long building = Stopwatch.GetTimestamp();
             runtime.Start(options.Sandbox ? GameSetup.SandboxIndex : GameSetup.GameplayIndex);
+            // The first build in a process also pays for compiling the code it runs; the bench's cold-load mode reads this line.
+            runtime.Log.Info($"desktop: scene '{runtime.ActiveScene?.Name}' built in {Stopwatch.GetElapsedTime(building).TotalMilliseconds:F1} ms");
             return RunFrames(runtime, renderer, sound, options);
         }
         catch (InvalidDataException ex)
@@ -157,7 +159,7 @@ internal static class DesktopHost
             sound.Update();
             input.ApplyCursor(runtime.Input);
             overlay.Update(stats, runtime.Timings, renderer, runtime.ActiveScene);
-            overlay.Draw();
+            overlay.Draw(w, h);
             played += dt;
             bool lastFrame = stopAfter is double limit && played >= limit;
             bool shotFailed = lastFrame && options.Screenshot is { } shot && !SaveScreenshot(shot, runtime);

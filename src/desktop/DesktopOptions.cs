@@ -1,19 +1,10 @@
 namespace Cellbreak.Desktop;
 
-/// <summary>
-/// The command line of one run, checked. The statics publish the choices of the running program
-/// (set once before the game starts) for code that has no other way to see them.
-/// </summary>
+/// <summary>The command line of one run, checked.</summary>
 public sealed record DesktopOptions
 {
     public const int FirstLevel = 0;
     public const int LastLevel = 14;
-
-    /// <summary>This run starts in the touch input mode (on-screen stick, look area and buttons driven by the mouse).</summary>
-    public static bool Touch { get; internal set; }
-
-    /// <summary>The options of this run; null until the command line has been read.</summary>
-    public static DesktopOptions? Current { get; internal set; }
 
     /// <summary>Folder for prefs, log and analytics; null picks the usual per-user folder.</summary>
     public string? DataDir { get; init; }
@@ -49,12 +40,5 @@ public sealed record DesktopOptions
         if (Screenshot is { } shot && !shot.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
             return $"--screenshot writes a PNG; give a file name ending in .png (got '{shot}')";
         return null;
-    }
-
-    /// <summary>Makes these the options of the running program.</summary>
-    internal void Publish()
-    {
-        Current = this;
-        Touch = TouchControls;
     }
 }

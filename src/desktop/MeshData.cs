@@ -3,13 +3,15 @@ using Raylib_cs;
 namespace Cellbreak.Desktop;
 
 /// <summary>
-/// Triangle soup in raylib space, one face normal per triangle so every mesh is flat-shaded. Not
-/// indexed: merged level geometry can pass raylib's 16-bit index limit.
+/// Triangle soup in raylib space, one face normal per triangle so every mesh is flat-shaded, and a
+/// colour per vertex where geometry of several colours is merged. Not indexed: merged level
+/// geometry can pass raylib's 16-bit index limit.
 /// </summary>
 internal sealed class MeshData
 {
     readonly List<Vector3> _positions = new();
     readonly List<Vector3> _normals = new();
+    readonly List<RlColor> _colors = new();
 
     public int VertexCount => _positions.Count;
 
@@ -36,11 +38,11 @@ internal sealed class MeshData
     }
 
     /// <summary>
-    /// Appends <paramref name="source"/> moved by a raylib-space (row-vector) matrix, as level geometry
-    /// is merged, cutting triangles until no edge is longer than <paramref name="maxEdge"/>: lighting
-    /// is worked out per vertex, and a lamp over a floor of two triangles would light nothing.
+    /// Appends <paramref name="source"/> moved by a raylib-space (row-vector) matrix and painted
+    /// <paramref name="colour"/>, as level geometry is merged: faces that look mostly up or down go
+    /// to <paramref name="flat"/>, the rest to <paramref name="upright"/>.
     /// </summary>
-    public void Append(MeshData source, in Matrix4x4 m, float maxEdge)
+    public static void AppendSplit(MeshData source, in Matrix4x4 m, RlColor colour, MeshData flat, MeshData upright)
     {
         // A mirroring scale would turn the triangles inside out; swap their winding back.
         bool flip = m.GetDeterminant() < 0f;
@@ -54,19 +56,11 @@ internal sealed class MeshData
             var n = Vector3.Cross(b - a, c - a);
             float len = n.Length();
             if (len < 1e-12f) continue;
-            Split(a, b, c, n / len, maxEdge * maxEdge, depth: 0);
+            n /= len;
+            var target = MathF.Abs(n.Y) > 0.7f ? flat : upright;
+            target.AddTriangle(a, b, c, n);
+            target._colors.Add(colour); target._colors.Add(colour); target._colors.Add(colour);
         }
-    }
-
-    /// <summary>Halves the longest edge until all are short enough; every piece keeps the face's normal.</summary>
-    void Split(Vector3 a, Vector3 b, Vector3 c, Vector3 normal, float maxEdgeSquared, int depth)
-    {
-        float ab = Vector3.DistanceSquared(a, b), bc = Vector3.DistanceSquared(b, c), ca = Vector3.DistanceSquared(c, a);
-        float longest = MathF.Max(ab, MathF.Max(bc, ca));
-        if (longest <= maxEdgeSquared || depth >= 16) { AddTriangle(a, b, c, normal); return; }
-        if (longest == ab) { var mid = (a + b) * 0.5f; Split(a, mid, c, normal, maxEdgeSquared, depth + 1); Split(mid, b, c, normal, maxEdgeSquared, depth + 1); }
-        else if (longest == bc) { var mid = (b + c) * 0.5f; Split(a, b, mid, normal, maxEdgeSquared, depth + 1); Split(a, mid, c, normal, maxEdgeSquared, depth + 1); }
-        else { var mid = (c + a) * 0.5f; Split(a, b, mid, normal, maxEdgeSquared, depth + 1); Split(mid, b, c, normal, maxEdgeSquared, depth + 1); }
     }
 
     void AddTriangle(Vector3 a, Vector3 b, Vector3 c, Vector3 normal)
@@ -87,6 +81,8 @@ internal sealed class MeshData
             Normals = (float*)Raylib.MemAlloc((uint)(n * 3 * sizeof(float))),
             // Zeroed texture coordinates: the white default texture samples the same everywhere.
             TexCoords = (float*)Raylib.MemAlloc((uint)(n * 2 * sizeof(float))),
+            // Without colours raylib feeds the shader white, so single meshes take theirs from the material.
+            Colors = _colors.Count == n ? (byte*)Raylib.MemAlloc((uint)(n * 4)) : null,
         };
         for (int i = 0; i < n; i++)
         {
@@ -94,6 +90,9 @@ internal sealed class MeshData
             var q = _normals[i];
             mesh.Vertices[i * 3] = p.X; mesh.Vertices[i * 3 + 1] = p.Y; mesh.Vertices[i * 3 + 2] = p.Z;
             mesh.Normals[i * 3] = q.X; mesh.Normals[i * 3 + 1] = q.Y; mesh.Normals[i * 3 + 2] = q.Z;
+            if (mesh.Colors == null) continue;
+            var c = _colors[i];
+            mesh.Colors[i * 4] = c.R; mesh.Colors[i * 4 + 1] = c.G; mesh.Colors[i * 4 + 2] = c.B; mesh.Colors[i * 4 + 3] = c.A;
         }
         Raylib.UploadMesh(&mesh, false);
         return mesh;

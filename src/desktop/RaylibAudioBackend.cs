@@ -48,7 +48,9 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend
     public bool Open(AudioSystem system)
     {
         _system = system;
-        Raylib.InitAudioDevice();
+        // The caller reports a missing device in one line of its own.
+        AlsaErrors.Silence();
+        using (RaylibLog.Mute()) Raylib.InitAudioDevice();
         if (!Raylib.IsAudioDeviceReady()) return false;
         _deviceOpen = true;
 

@@ -10,8 +10,11 @@ namespace Cellbreak.Desktop;
 /// </summary>
 internal sealed unsafe class SceneRenderer : IFrameDrawer, IDisposable
 {
+    // Merged geometry carries its colours per vertex; the material's colour multiplies them.
+    static readonly RlColor White = new(255, 255, 255, 255);
+
     readonly PrimitiveMeshes _primitives = new();
-    readonly LitShader _shader = new();
+    readonly LightingShaders _shaders = new();
     readonly StaticBatcher _static;
     readonly CanvasRenderer _canvas;
     readonly WorldOverlay _overlay = new();
@@ -25,29 +28,37 @@ internal sealed unsafe class SceneRenderer : IFrameDrawer, IDisposable
         _static = new StaticBatcher(_primitives);
         _canvas = new CanvasRenderer(font);
         _material = LoadMaterialDefault();
-        _material.Shader = _shader.Shader;
     }
 
     /// <summary>DrawMesh calls in the last frame.</summary>
     public int DrawCalls { get; private set; }
+
+    /// <summary>Vertices those calls sent through the vertex stage.</summary>
+    public int Vertices { get; private set; }
     public int StaticBatches => _static.Batches.Count;
-    public int LightsDropped => _shader.LightsDropped;
+    public int LightsDropped => _shaders.LightsDropped;
 
     /// <summary>The collider and walkable-area view (F4).</summary>
     public WorldOverlay Overlay => _overlay;
 
     public void Draw(Scene scene)
     {
+        DrawWorld(scene);
+        _canvas.Draw(scene, GetScreenWidth(), GetScreenHeight());
+    }
+
+    /// <summary>Clears the window and draws the main camera's view, without the canvases.</summary>
+    public void DrawWorld(Scene scene)
+    {
         DrawCalls = 0;
-        int w = GetScreenWidth(), h = GetScreenHeight();
+        Vertices = 0;
         var camera = scene.Rendering.MainCamera;
         ClearBackground(Coordinates.ToRaylib(camera?.ClearColor ?? Color.Black));
-        if (camera is not null) DrawWorld(scene, camera);
-        _canvas.Draw(scene, w, h);
+        if (camera is not null) DrawView(scene, camera);
     }
 
     // Raylib takes the aspect from the window itself; the host keeps Camera.Aspect in line for the game.
-    void DrawWorld(Scene scene, Camera camera)
+    void DrawView(Scene scene, Camera camera)
     {
         var world = scene.Rendering;
         _static.Refresh(world);
@@ -64,17 +75,12 @@ internal sealed unsafe class SceneRenderer : IFrameDrawer, IDisposable
         };
         Rlgl.SetClipPlanes(camera.NearClip, camera.FarClip);
         BeginMode3D(view);
-        _shader.SetFrame(world, view.Position);
+        _shaders.SetFrame(world, view.Position);
         int mask = camera.CullingMask;
 
-        var batches = _static.Batches;
-        for (int i = 0; i < batches.Count; i++)
-        {
-            var b = batches[i];
-            if (!Sees(mask, b.Layer)) continue;
-            Submit(b.Mesh, b.Color, b.Unlit, Matrix4x4.Identity);
-        }
-
+        // Opaque shapes overwrite what is behind them: blending them would only make every pixel
+        // read the one below for nothing.
+        Rlgl.DisableColorBlend();
         _translucentCount = 0;
         var meshes = world.Meshes;
         for (int i = 0; i < meshes.Count; i++)
@@ -84,10 +90,24 @@ internal sealed unsafe class SceneRenderer : IFrameDrawer, IDisposable
             if (m.Color.A < 1f) { QueueTranslucent(m, eye); continue; }
             Submit(_primitives.Mesh(m.Mesh), Coordinates.ToRaylib(m.Color), m.Unlit, Coordinates.ToRaylibMatrix(m.Transform.LocalToWorld));
         }
+
+        DrawBatches(mask, flat: false);
+        DrawBatches(mask, flat: true);
+        Rlgl.EnableColorBlend();
         DrawTranslucent();
-        _shader.SetUnlit(true);
+        _material.Shader = _shaders.Unlit.Shader;
         _overlay.Draw(scene, _material);
         EndMode3D();
+    }
+
+    void DrawBatches(int mask, bool flat)
+    {
+        var batches = _static.Batches;
+        for (int i = 0; i < batches.Count; i++)
+        {
+            var b = batches[i];
+            if (b.Flat == flat && Sees(mask, b.Layer)) Submit(b.Mesh, White, b.Unlit, Matrix4x4.Identity);
+        }
     }
 
     static bool Sees(int mask, int layer) => (mask & (1 << layer)) != 0;
@@ -95,9 +115,10 @@ internal sealed unsafe class SceneRenderer : IFrameDrawer, IDisposable
     void Submit(Mesh mesh, RlColor colour, bool unlit, Matrix4x4 matrix)
     {
         _material.Maps[(int)MaterialMapIndex.Diffuse].Color = colour;
-        _shader.SetUnlit(unlit);
+        _material.Shader = unlit ? _shaders.Unlit.Shader : _shaders.Lit.Shader;
         DrawMesh(mesh, _material, matrix);
         DrawCalls++;
+        Vertices += mesh.VertexCount;
     }
 
     void QueueTranslucent(MeshRenderer m, Vector3 eye)
@@ -136,6 +157,6 @@ internal sealed unsafe class SceneRenderer : IFrameDrawer, IDisposable
         _primitives.Dispose();
         // Only the maps array is the material's own; its texture is raylib's default and the shader is ours.
         MemFree(_material.Maps);
-        _shader.Dispose();
+        _shaders.Dispose();
     }
 }

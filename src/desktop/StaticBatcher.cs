@@ -3,33 +3,26 @@ using Raylib_cs;
 namespace Cellbreak.Desktop;
 
 /// <summary>
-/// Merges the scene's static, opaque meshes into one mesh per colour, lighting mode and layer, so a
-/// level's walls and floors cost a handful of draw calls. It rebuilds when static geometry joins or
+/// Merges the scene's static, opaque meshes into one mesh per lighting mode, layer and facing (flat
+/// or upright), colours carried per vertex, so a level's walls and floors cost two draw calls. It rebuilds when static geometry joins or
 /// leaves (the render world's static version), when the scene changes, and when a merged renderer
-/// is moved, recoloured or switched to another primitive or layer after all. Lighting and fog are
-/// per vertex, so while the scene has point lights or fog the merged triangles are cut small.
+/// is moved, recoloured or switched to another primitive or layer after all. Lighting is per pixel,
+/// so the merged triangles stay as large as the boxes they come from.
 /// </summary>
 internal sealed class StaticBatcher : IDisposable
 {
-    public readonly record struct Batch(Mesh Mesh, RlColor Color, bool Unlit, int Layer);
+    /// <param name="Flat">Faces that look up or down (floors, tops); the others stand upright (walls, sides).</param>
+    public readonly record struct Batch(Mesh Mesh, bool Unlit, int Layer, bool Flat);
 
-    readonly record struct Key(Color Color, bool Unlit, int Layer);
+    readonly record struct Key(bool Unlit, int Layer, bool Flat);
 
     readonly record struct Snapshot(MeshRenderer Renderer, Color Color, bool Unlit, int Layer, Primitive Mesh, int TransformVersion);
-
-    /// <summary>
-    /// Longest triangle edge of merged geometry while lamps shine or fog is on, in world units: fine
-    /// enough for lamp light to pool and fog to deepen with distance, coarse enough that the largest
-    /// level (58 × 58 m) draws in about 5 ms under software GL (at 2 m it took 12 ms and fell below 60 fps).
-    /// </summary>
-    const float CutMaxEdge = 4f;
 
     readonly PrimitiveMeshes _primitives;
     readonly List<Batch> _batches = new();
     readonly List<Snapshot> _merged = new();
     RenderWorld? _world;
     int _version;
-    bool _cut;
 
     public StaticBatcher(PrimitiveMeshes primitives) => _primitives = primitives;
 
@@ -40,12 +33,10 @@ internal sealed class StaticBatcher : IDisposable
 
     public void Refresh(RenderWorld world)
     {
-        bool cut = world.FogDistance > 0f || HasPointLight(world);
-        if (ReferenceEquals(world, _world) && world.StaticVersion == _version && cut == _cut && !AnyChanged(world)) return;
+        if (ReferenceEquals(world, _world) && world.StaticVersion == _version && !AnyChanged(world)) return;
         _world = world;
         _version = world.StaticVersion;
-        _cut = cut;
-        Rebuild(world, cut ? CutMaxEdge : float.PositiveInfinity);
+        Rebuild(world);
     }
 
     // A few hundred field reads a frame; far cheaper than drawing the same geometry one by one.
@@ -66,14 +57,7 @@ internal sealed class StaticBatcher : IDisposable
         return false;
     }
 
-    static bool HasPointLight(RenderWorld world)
-    {
-        var lights = world.Lights;
-        for (int i = 0; i < lights.Count; i++) if (lights[i].Kind == LightKind.Point) return true;
-        return false;
-    }
-
-    void Rebuild(RenderWorld world, float maxEdge)
+    void Rebuild(RenderWorld world)
     {
         Unload();
         var groups = new Dictionary<Key, MeshData>();
@@ -82,14 +66,21 @@ internal sealed class StaticBatcher : IDisposable
         {
             var r = meshes[i];
             if (!IsMerged(r)) continue;
-            var key = new Key(r.Color, r.Unlit, r.Object.Layer);
-            if (!groups.TryGetValue(key, out var data)) groups[key] = data = new MeshData();
-            data.Append(_primitives.Data(r.Mesh), Coordinates.MirrorZ(r.Transform.LocalToWorld), maxEdge);
+            var flat = Group(groups, new Key(r.Unlit, r.Object.Layer, Flat: true));
+            var upright = Group(groups, new Key(r.Unlit, r.Object.Layer, Flat: false));
+            MeshData.AppendSplit(_primitives.Data(r.Mesh), Coordinates.MirrorZ(r.Transform.LocalToWorld), Coordinates.ToRaylib(r.Color),
+                flat, upright);
             _merged.Add(new Snapshot(r, r.Color, r.Unlit, r.Object.Layer, r.Mesh, r.Transform.Version));
         }
         foreach (var (key, data) in groups)
             if (data.VertexCount > 0)
-                _batches.Add(new Batch(data.Upload(), Coordinates.ToRaylib(key.Color), key.Unlit, key.Layer));
+                _batches.Add(new Batch(data.Upload(), key.Unlit, key.Layer, key.Flat));
+    }
+
+    static MeshData Group(Dictionary<Key, MeshData> groups, Key key)
+    {
+        if (!groups.TryGetValue(key, out var data)) groups[key] = data = new MeshData();
+        return data;
     }
 
     void Unload()

@@ -1,0 +1,126 @@
+using System.Text;
+
+namespace Cellbreak.Desktop;
+
+/// <summary>
+/// GLSL for one lighting set-up, written out for its exact numbers of lights with every loop
+/// unrolled and every switch decided: software GL runs loops, branches and indexed uniform arrays
+/// in a shader several times slower than the same straight-line arithmetic.
+/// Faces are flat (one normal each), so everything that depends only on the face (the side the eye
+/// is on, ambient and sunlight, what each lamp gives the face before it fades with distance) is
+/// exact per vertex and is handed on without interpolation; the fragment stage fades the lamps and
+/// adds fog per pixel, so lamps pool and fog deepens across triangles of any size.
+/// </summary>
+internal static class LightingSource
+{
+    public readonly record struct Setup(bool Lit, int Directional, int Point, bool Fog);
+
+    public static string Vertex(Setup s)
+    {
+        var v = new StringBuilder();
+        v.AppendLine("#version 330");
+        v.AppendLine("in vec3 vertexPosition;");
+        v.AppendLine("in vec3 vertexNormal;");
+        v.AppendLine("in vec4 vertexColor;");
+        v.AppendLine("uniform mat4 mvp;");
+        v.AppendLine("uniform mat4 matModel;");
+        v.AppendLine("uniform mat4 matNormal;");
+        v.AppendLine("uniform vec4 colDiffuse;");
+        v.AppendLine("out vec3 fragPosition;");
+        v.AppendLine("flat out vec3 fragBase;");
+        if (s.Lit)
+        {
+            v.AppendLine("uniform vec3 viewPosition;");
+            v.AppendLine("uniform vec3 ambient;");
+            if (s.Directional > 0)
+            {
+                v.AppendLine($"uniform vec3 dirTravel[{s.Directional}];");
+                v.AppendLine($"uniform vec3 dirColor[{s.Directional}];");
+            }
+            if (s.Point > 0)
+            {
+                v.AppendLine($"uniform vec3 pointPosition[{s.Point}];");
+                v.AppendLine($"uniform vec3 pointColor[{s.Point}];");
+                v.AppendLine($"uniform float pointRange2[{s.Point}];");
+                for (int i = 0; i < s.Point; i++) v.AppendLine($"flat out vec4 fragLamp{i};");
+            }
+        }
+        v.AppendLine("void main()");
+        v.AppendLine("{");
+        v.AppendLine("    fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));");
+        v.AppendLine("    vec3 albedo = colDiffuse.rgb * vertexColor.rgb;");
+        if (s.Lit)
+        {
+            v.AppendLine("    vec3 n = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));");
+            // On a flat face the eye is on the same side at every vertex. Seen from inside (open
+            // view cones), the face turned to the eye is the one lit.
+            v.AppendLine("    if (dot(n, viewPosition - fragPosition) < 0.0) n = -n;");
+            v.AppendLine("    vec3 light = ambient;");
+            for (int i = 0; i < s.Directional; i++)
+                v.AppendLine($"    light += dirColor[{i}] * max(-dot(n, dirTravel[{i}]), 0.0);");
+            v.AppendLine("    fragBase = albedo * light;");
+            // n . (lamp - p), the lamp's height over the face's plane, is the same at every point of
+            // a flat face: the lamp's colour on the face before its fall-off is worked out here once,
+            // and a lamp behind the face or too far from its plane gets no reach on it.
+            v.AppendLine("    float nd;");
+            for (int i = 0; i < s.Point; i++)
+            {
+                v.AppendLine($"    nd = dot(n, pointPosition[{i}] - fragPosition);");
+                v.AppendLine($"    fragLamp{i} = nd > 0.0 && nd * nd < pointRange2[{i}] ? vec4(albedo * pointColor[{i}] * nd, pointRange2[{i}]) : vec4(0.0);");
+            }
+        }
+        else v.AppendLine("    fragBase = albedo;");
+        v.AppendLine("    gl_Position = mvp * vec4(vertexPosition, 1.0);");
+        v.AppendLine("}");
+        return v.ToString();
+    }
+
+    public static string Fragment(Setup s)
+    {
+        var f = new StringBuilder();
+        f.AppendLine("#version 330");
+        f.AppendLine("in vec3 fragPosition;");
+        f.AppendLine("flat in vec3 fragBase;");
+        f.AppendLine("uniform vec4 colDiffuse;");
+        bool lamps = s.Lit && s.Point > 0;
+        if (lamps)
+        {
+            for (int i = 0; i < s.Point; i++) f.AppendLine($"flat in vec4 fragLamp{i};");
+            f.AppendLine($"uniform vec3 pointPosition[{s.Point}];");
+            f.AppendLine($"uniform float pointInvRange[{s.Point}];");
+        }
+        if (s.Fog)
+        {
+            f.AppendLine("uniform vec3 viewPosition;");
+            f.AppendLine("uniform float fogInvDistance;");
+            f.AppendLine("uniform vec3 fogColor;");
+        }
+        f.AppendLine("out vec4 finalColor;");
+        f.AppendLine("void main()");
+        f.AppendLine("{");
+        f.AppendLine("    vec3 colour = fragBase;");
+        if (lamps)
+        {
+            // Lambert from each lamp (the face's part comes from the vertex stage), fading with the
+            // square of (1 - distance / range). Pixels out of a lamp's reach skip it, and a block of
+            // pixels that all do skips the work.
+            f.AppendLine("    vec3 d; float d2; float inv; float fade;");
+            for (int i = 0; i < s.Point; i++)
+            {
+                f.AppendLine($"    d = pointPosition[{i}] - fragPosition;");
+                f.AppendLine("    d2 = dot(d, d);");
+                f.AppendLine($"    if (d2 < fragLamp{i}.w)");
+                f.AppendLine("    {");
+                f.AppendLine("        inv = inversesqrt(max(d2, 1e-8));");
+                f.AppendLine($"        fade = 1.0 - d2 * inv * pointInvRange[{i}];");
+                f.AppendLine($"        colour += fragLamp{i}.rgb * (inv * fade * fade);");
+                f.AppendLine("    }");
+            }
+        }
+        if (s.Fog)
+            f.AppendLine("    colour = mix(colour, fogColor, clamp(distance(fragPosition, viewPosition) * fogInvDistance, 0.0, 1.0));");
+        f.AppendLine("    finalColor = vec4(colour, colDiffuse.a);");
+        f.AppendLine("}");
+        return f.ToString();
+    }
+}
