@@ -43,7 +43,7 @@ public sealed partial class InputHandler : Behaviour, IPhysicsStep
         handleFootSteps();
         handleShake();
         cameraCollisions();
-        handleFistReach();
+        trackBlow();
     }
 
     void handleInput()

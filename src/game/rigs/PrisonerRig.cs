@@ -65,8 +65,9 @@ public static class PrisonerRig
 
     /// <summary>
     /// The weapons the prisoner can hold, in the right hand of the rig <paramref name="animator"/> poses,
-    /// both hidden: a bat pointing ahead of the fist as the swings expect, and a pistol whose barrel
-    /// runs on along the hand (so it points where a straight arm aims) with the grip under the fist.
+    /// both hidden. The bat runs on from the forearm, tipped a little ahead: carried, it hangs by the
+    /// leg; in a swing it sweeps out level with the shoulders. The pistol's barrel runs on along the
+    /// hand too (it points where a straight arm aims), the grip under the fist.
     /// </summary>
     public static (SceneObject Bat, SceneObject Pistol) BuildWeapons(Scene scene, Animator animator)
     {
@@ -77,7 +78,7 @@ public static class PrisonerRig
 
         var bat = scene.CreateObject(BatName, hand);
         bat.Transform.LocalPosition = new Vector3(0f, -0.07f, 0f);
-        bat.Transform.LocalRotation = MathX.Euler(90f, 0f, 0f);   // the bat's length (local y) points ahead of the fist
+        bat.Transform.LocalRotation = MathX.Euler(165f, 0f, 0f);   // its length (local y) along the arm, 15° ahead
         var wood = Color.FromBytes(150, 102, 58);
         HumanoidBody.Dress(scene, bat.Transform, "Barrel", Primitive.Cylinder, new(0f, 0.38f, 0f), new(0.065f, 0.54f, 0.065f), wood);
         HumanoidBody.Dress(scene, bat.Transform, "Handle", Primitive.Cylinder, new(0f, 0.02f, 0f), new(0.035f, 0.2f, 0.035f), wood * 0.8f);

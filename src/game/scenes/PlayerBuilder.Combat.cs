@@ -21,10 +21,10 @@ public static partial class PlayerBuilder
     /// <summary>Where the line to a guard starts for the take-down test: on the body's axis at chest height.</summary>
     public static readonly Vector3 LineCastPoint = new(0f, 1.3f, 0f);
 
-    /// <summary>Each fist's volume; a straight jab brings it about 0.75 m ahead of the body's axis, so a punch lands on a guard a metre away.</summary>
+    /// <summary>Each fist's volume; a straight jab brings its front about 0.72 m ahead of the body's axis, so a punch lands on a guard a metre away.</summary>
     public const float FistRadius = 0.1f;
 
-    /// <summary>The bat's volume: the striking half of the barrel, the part beyond the hands.</summary>
+    /// <summary>The bat's volume: the barrel beyond the hands. A swing sweeps it out to about 1.4 m from the body's axis.</summary>
     public static readonly Vector3 BatReachCentre = new(0f, 0.4f, 0f);
     public const float BatReachRadius = 0.08f;
     public const float BatReachLength = 0.52f;
@@ -38,11 +38,8 @@ public static partial class PlayerBuilder
         input._playerLineCastPoint = point.Transform;
         Volume<SphereCollider>(scene, player.Transform, "Take-down Reach", ReachCentre).Radius = ReachRadius;
 
-        var fists = new Collider[2];
-        fists[0] = Volume<SphereCollider>(scene, animator.GetBoneTransform(HumanBone.LeftHand)!, "Fist Reach", new Vector3(0f, -0.05f, 0f));
-        fists[1] = Volume<SphereCollider>(scene, animator.GetBoneTransform(HumanBone.RightHand)!, "Fist Reach", new Vector3(0f, -0.05f, 0f));
-        foreach (var f in fists) ((SphereCollider)f).Radius = FistRadius;
-        input.FistReach = fists;
+        foreach (var hand in new[] { HumanBone.LeftHand, HumanBone.RightHand })
+            Volume<SphereCollider>(scene, animator.GetBoneTransform(hand)!, "Fist Reach", new Vector3(0f, -0.05f, 0f)).Radius = FistRadius;
 
         var (bat, pistol) = PrisonerRig.BuildWeapons(scene, animator);
         bat.Layer = GameLayers.Player;
