@@ -1,4 +1,5 @@
 
+using Cellbreak.Game.Combat;
 using Cellbreak.Platform.Audio;
 
 namespace Cellbreak.Game.Core;
@@ -73,7 +74,7 @@ public sealed partial class Gamemanager : Behaviour, IFrameUpdate
     {
         _mainCamera = Scene.Rendering.MainCamera;
         // The level may hand the player another weapon than the scene's; its attack button shows.
-        var weapons = _playerTransform?.Object.GetComponent<Combat.PlayerWeaponManager>();
+        var weapons = _playerTransform?.Object.GetComponent<PlayerWeaponManager>();
         if (weapons is not null) ShowAttackButton(weapons._playerWeaponType);
     }
 

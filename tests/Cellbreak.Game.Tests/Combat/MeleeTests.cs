@@ -8,16 +8,20 @@ namespace Cellbreak.Game.Tests.Combat;
 public class MeleeTests
 {
     [Theory]
-    [InlineData("fist", 0.7f, TestGuard.PunchDamage)]
-    [InlineData("fist", 1.0f, TestGuard.PunchDamage)]   // a jab connects at about a metre
-    [InlineData("fist", 1.2f, 0f)]
-    [InlineData("bat", 1.0f, TestGuard.BatDamage)]
-    [InlineData("bat", 1.35f, TestGuard.BatDamage)]     // the bat reaches farther
-    [InlineData("bat", 1.6f, 0f)]
-    public void One_blow_lands_once_on_a_guard_within_reach_of_the_weapon(string weapon, float distance, float damage)
+    [InlineData("fist", 0.7f, TestGuard.PunchDamage, "F")]
+    [InlineData("fist", 1.0f, TestGuard.PunchDamage, "F")]       // a jab connects at about a metre
+    [InlineData("fist", 1.0f, TestGuard.PunchDamage, "click")]
+    [InlineData("fist", 1.0f, TestGuard.PunchDamage, "touch")]
+    [InlineData("fist", 1.2f, 0f, "F")]
+    [InlineData("bat", 1.0f, TestGuard.BatDamage, "F")]
+    [InlineData("bat", 1.35f, TestGuard.BatDamage, "F")]         // the bat reaches farther
+    [InlineData("bat", 1.35f, TestGuard.BatDamage, "touch")]
+    [InlineData("bat", 1.6f, 0f, "F")]
+    public void One_blow_lands_once_on_a_guard_within_reach_of_the_weapon(string weapon, float distance, float damage, string input)
     {
-        using var p = PlayerHarness.Play();
-        if (weapon == "bat") p.Host.Press(Key.Q);
+        bool touch = input == "touch";
+        using var p = PlayerHarness.Play(touch);
+        if (weapon == "bat") p.Host.Click("HUD/SwitchWeapon");
         p.RunSteps(5);
         var guard = TestGuard.Ahead(p, distance, 180f);
         p.RunSteps(3);
@@ -25,7 +29,14 @@ public class MeleeTests
 
         for (int blow = 1; blow <= 2; blow++)
         {
-            p.Host.Press(Key.F);
+            if (touch) p.Host.Click(weapon == "bat" ? "HUD/Bat" : "HUD/Punch");
+            else if (input == "click")
+            {
+                p.Host.Input.SetMouseButton(0, true);  // the locked pointer's left button
+                p.Host.RunFrames(1);
+                p.Host.Input.SetMouseButton(0, false);
+            }
+            else p.Host.Press(Key.F);
             p.Host.RunSeconds(1f);            // the blow, back to rest; the next press starts a new one
             Assert.Equal(100f - blow * damage, guard._enemyHealth);
         }
