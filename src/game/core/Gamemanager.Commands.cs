@@ -1,3 +1,4 @@
+using Cellbreak.Game.Combat;
 using Cellbreak.Game.Player;
 
 namespace Cellbreak.Game.Core;
@@ -57,6 +58,35 @@ public sealed partial class Gamemanager
     }
 
     public void OnWeapon() => HandleAnimations._instance?.handleWeapons();
+
+    /// <summary>Swaps bat and fists (the pistol gives way to the bat); the attack button of the weapon in hand shows.</summary>
+    public void OnSwitchWeapon()
+    {
+        var weapons = PlayerWeaponManager._instance;
+        if (weapons is null) return;
+        var type = weapons._playerWeaponType == PlayerWeaponManager.WeaponType.Bat
+            ? PlayerWeaponManager.WeaponType.Fist
+            : PlayerWeaponManager.WeaponType.Bat;
+        weapons._playerWeaponType = type;
+        ShowAttackButton(type);
+        weapons.stateSetup(type);
+        Runtime.Analytics.LogEvent("ingameplay_player_swtichingweapon");
+    }
+
+    /// <summary>Only the attack button of the weapon in hand shows; the pistol has none.</summary>
+    void ShowAttackButton(PlayerWeaponManager.WeaponType type)
+    {
+        if (type == PlayerWeaponManager.WeaponType.Bat)
+        {
+            _punchButton?.SetActive(false);
+            _batButton?.SetActive(true);
+        }
+        else
+        {
+            _batButton?.SetActive(false);
+            _punchButton?.SetActive(type == PlayerWeaponManager.WeaponType.Fist);
+        }
+    }
 
     public void OnCrouching()
     {

@@ -1,4 +1,5 @@
 
+using Cellbreak.Game.Combat;
 using Cellbreak.Platform.Audio;
 
 namespace Cellbreak.Game.Core;
@@ -69,7 +70,13 @@ public sealed partial class Gamemanager : Behaviour, IFrameUpdate
         initializeLevel();
     }
 
-    protected override void OnStarted() => _mainCamera = Scene.Rendering.MainCamera;
+    protected override void OnStarted()
+    {
+        _mainCamera = Scene.Rendering.MainCamera;
+        // The level may hand the player another weapon than the scene's; its attack button shows.
+        var weapons = _playerTransform?.Object.GetComponent<PlayerWeaponManager>();
+        if (weapons is not null) ShowAttackButton(weapons._playerWeaponType);
+    }
 
     public void FrameUpdate()
     {

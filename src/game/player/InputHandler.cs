@@ -5,7 +5,9 @@ namespace Cellbreak.Game.Player;
 /// <summary>
 /// The player's input component. Every physics step: sample input (keys and mouse, or the
 /// on-screen stick), copy it into the state record, ease the camera pivot, pace the footstep
-/// noise guards listen to, shake and zoom the camera, and pull the camera in before walls.
+/// noise guards listen to, shake and zoom the camera, and pull the camera in before walls. After
+/// each step its trigger contacts offer take-downs and land blows; every frame of a take-down it
+/// holds the player on the guard.
 /// </summary>
 [RunOrder(-40)]
 public sealed partial class InputHandler : Behaviour, IPhysicsStep
@@ -41,6 +43,7 @@ public sealed partial class InputHandler : Behaviour, IPhysicsStep
         handleFootSteps();
         handleShake();
         cameraCollisions();
+        trackBlow();
     }
 
     void handleInput()

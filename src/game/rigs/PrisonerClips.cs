@@ -17,12 +17,14 @@ internal static class PrisonerClips
         .Swing(LeftLowerArm, (0f, -105f), (end, -105f))
         .Swing(RightLowerArm, (0f, -110f), (end, -110f));
 
-    public static readonly AnimationClip Jab = new AnimationClip("Punch 1", 0.5f)
-        .Guard(0.5f)
-        .Turn(LeftUpperArm, (0.15f, -88f, 0f, 0f), (0.35f, -50f, 0f, -10f))
-        .Swing(LeftLowerArm, (0.15f, -5f), (0.35f, -105f))
-        .Turn(Chest, (0f, 0f, 0f, 0f), (0.15f, 0f, 18f, 0f), (0.35f, 0f, 0f, 0f), (0.5f, 0f, 0f, 0f))
-        .Event(0.15f, "PlaySound", 1);
+    // The fists come up into the guard while the combo layer blends in, and only then does the jab
+    // fly: a blow counts from the moment its step is playing, so the fist must not reach out earlier.
+    public static readonly AnimationClip Jab = new AnimationClip("Punch 1", 0.55f)
+        .Guard(0.55f)
+        .Turn(LeftUpperArm, (0.1f, -50f, 0f, -10f), (0.2f, -88f, 0f, 0f), (0.4f, -50f, 0f, -10f))
+        .Swing(LeftLowerArm, (0.1f, -105f), (0.2f, -5f), (0.4f, -105f))
+        .Turn(Chest, (0f, 0f, 0f, 0f), (0.1f, 0f, 0f, 0f), (0.2f, 0f, 18f, 0f), (0.4f, 0f, 0f, 0f), (0.55f, 0f, 0f, 0f))
+        .Event(0.2f, "PlaySound", 1);
 
     public static readonly AnimationClip Cross = new AnimationClip("Punch 2", 0.55f)
         .Guard(0.55f)

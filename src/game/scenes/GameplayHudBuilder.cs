@@ -1,9 +1,10 @@
+using Cellbreak.Game.Combat;
 using Cellbreak.Game.Core;
 using Cellbreak.Game.Player;
 
 namespace Cellbreak.Game.Scenes;
 
-/// <summary>The gameplay HUD (countdown, kills, map, action buttons) and the five dialog windows.</summary>
+/// <summary>The gameplay HUD (countdown, health, kills, map, action buttons) and the five dialog windows.</summary>
 public static class GameplayHudBuilder
 {
     static readonly Vector2 TopLeft = new(0f, 0f), TopCenter = new(0.5f, 0f), TopRight = new(1f, 0f);
@@ -25,11 +26,17 @@ public static class GameplayHudBuilder
         timerBack.Anchor = TopCenter; timerBack.Pivot = TopCenter;
         gm._countDownTimerCount = UiFactory.Text(scene, timerBack.Transform, "Count", "", new Vector2(150f, 56f), Vector2.Zero, 40f);
 
-        var kills = UiFactory.Panel(scene, hud, "Kills", new Vector2(180f, 48f), new Vector2(16f, 16f), new Color(0f, 0f, 0f, 0.5f));
+        var player = scene.FindWithTag("Player");
+        BuildHealthBar(scene, hud, player);
+        var kills = UiFactory.Panel(scene, hud, "Kills", new Vector2(180f, 44f), new Vector2(16f, 54f), new Color(0f, 0f, 0f, 0.5f));
         kills.Anchor = TopLeft; kills.Pivot = TopLeft;
-        gm._enemiesKillCount = UiFactory.Text(scene, kills.Transform, "Count", "", new Vector2(180f, 48f), Vector2.Zero, 26f);
+        UiFactory.Text(scene, kills.Transform, "Caption", "Kills", new Vector2(80f, 44f), new Vector2(14f, 0f), 20f, new Vector2(0f, 0.5f))
+            .Color = new Color(1f, 1f, 1f, 0.7f);
+        gm._enemiesKillCount = UiFactory.Text(scene, kills.Transform, "Count", "", new Vector2(100f, 44f), new Vector2(-14f, 0f), 28f, new Vector2(1f, 0.5f));
+        gm._enemiesKillCount.Align = TextAlign.Right;
         // Shown by the kill counter of levels that have a kill target.
         kills.Object.SetActive(false);
+        gm.KillCountPanel = kills.Object;
 
         var map = UiFactory.Panel(scene, hud, "Map", new Vector2(180f, 180f), new Vector2(-16f, 16f), new Color(0.05f, 0.08f, 0.1f, 0.7f));
         map.Anchor = TopRight; map.Pivot = TopRight;
@@ -41,7 +48,9 @@ public static class GameplayHudBuilder
         var pause = UiFactory.Button(scene, hud, "Pause", "II", new Vector2(64f, 64f), new Vector2(-212f, 16f), gm, nameof(Gamemanager.OnPause), TopRight);
         Shortcut(pause, Key.Escape, Key.P);
 
-        var takeDown = UiFactory.Button(scene, hud, "TakeDown", "Take down", new Vector2(200f, 64f), new Vector2(0f, -140f), anchor: new Vector2(0.5f, 1f));
+        var takeDown = UiFactory.Button(scene, hud, "TakeDown", "Take down", new Vector2(200f, 64f), new Vector2(0f, -140f),
+            player?.GetComponent<InputHandler>(), nameof(InputHandler.takeingDownEnemy), new Vector2(0.5f, 1f));
+        Shortcut(takeDown, Key.E);
         takeDown.Object.SetActive(false);
         gm._enemyTakeDownButton = takeDown.Object;
 
@@ -54,6 +63,8 @@ public static class GameplayHudBuilder
         Shortcut(bat, Key.F).MouseButton = 0;
         bat.Object.SetActive(false);
         gm._batButton = bat.Object;
+        var swap = UiFactory.Button(scene, hud, "SwitchWeapon", "Switch", new Vector2(120f, 56f), new Vector2(-40f, -196f), gm, nameof(Gamemanager.OnSwitchWeapon), BottomRight);
+        Shortcut(swap, Key.Q);
 
         gm._runningSprite = UiFactory.Button(scene, hud, "Run", "Run", new Vector2(120f, 64f), new Vector2(-180f, -40f), gm, nameof(Gamemanager.OnRunning), BottomRight);
         gm._runningSprite.DefaultColor = Color.Red;    // the player starts in run mode
@@ -66,6 +77,8 @@ public static class GameplayHudBuilder
             KeyHint(scene, pause, "Esc");
             KeyHint(scene, punch, "F / click");
             KeyHint(scene, bat, "F / click");
+            KeyHint(scene, swap, "Q");
+            KeyHint(scene, takeDown, "E");
             KeyHint(scene, gm._runningSprite, "Shift");
             KeyHint(scene, gm._crouchingSprite, "C");
         }
@@ -167,6 +180,19 @@ public static class GameplayHudBuilder
         bool touch = mode == InputHandler.InputMode.Mobile;
         look.Object.SetActive(touch);
         stick.Object.SetActive(touch);
+    }
+
+    /// <summary>The player's health, top left: a red bar that shortens with every blow taken.</summary>
+    static void BuildHealthBar(Scene scene, Transform hud, SceneObject? player)
+    {
+        var back = UiFactory.Panel(scene, hud, "Health", new Vector2(260f, 26f), new Vector2(16f, 16f), new Color(0f, 0f, 0f, 0.55f));
+        back.Anchor = TopLeft; back.Pivot = TopLeft;
+        back.Shape = SpriteShape.Rectangle;
+        var fill = UiFactory.Panel(scene, back.Transform, "Bar", new Vector2(252f, 18f), Vector2.Zero, new Color(0.86f, 0.16f, 0.12f));
+        fill.Shape = SpriteShape.Rectangle;
+        fill.FillAmount = 1f;
+        var health = player?.GetComponent<PlayerHealthManager>();
+        if (health is not null) health._playerHealth = fill;
     }
 
     /// <summary>The noise meter: guards hear the player while it is past its mark.</summary>

@@ -8,8 +8,11 @@ using Cellbreak.Platform.Physics;
 
 namespace Cellbreak.Game.Scenes;
 
-/// <summary>The player object: body, collider, animated rig, state record, input, locomotion, animation driver and sounds.</summary>
-public static class PlayerBuilder
+/// <summary>
+/// The player object: body, collider, animated rig, state record, input, locomotion, animation driver,
+/// sounds, and the fighting side (weapons, reach, health).
+/// </summary>
+public static partial class PlayerBuilder
 {
     // With drag 4 the fixed forces would settle at F / (m · 4): 2.5 m/s walking, 5 m/s running. The floor's
     // friction, averaged with the player's sliding material, takes some of that: on level 1 the player
@@ -30,7 +33,7 @@ public static class PlayerBuilder
         body.Mass = Mass;
         body.FreezeRotation = Axes.X | Axes.Z;
 
-        PrisonerRig.Build(scene, player.Transform, player);
+        var animator = PrisonerRig.Build(scene, player.Transform, player);
 
         player.AddComponent<StateManager>();
         var input = player.AddComponent<InputHandler>();
@@ -44,7 +47,9 @@ public static class PlayerBuilder
         ];
         player.AddComponent<PlayerMovement>();
         player.AddComponent<HandleAnimations>();
+        player.AddComponent<IkHandler>();
         BuildAudio(scene, player);
+        BuildFighting(scene, player, animator, input);
         return player;
     }
 

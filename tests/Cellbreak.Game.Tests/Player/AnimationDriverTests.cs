@@ -97,8 +97,9 @@ public class AnimationDriverTests
         s._batEquipped = setup.StartsWith("bat", StringComparison.Ordinal);
         s._gunEquipped = setup == "pistol";
         if (setup.Contains("crouching")) p.Host.Click("HUD/Crouch");
-        if (setup.Contains("taking down")) s._takingDown = true;
+        if (setup.Contains("taking down")) p.Animator.Play("Break Neck", 0);
         p.Host.RunFrames(2);
+        Assert.Equal(setup.Contains("taking down"), s._takingDown);
 
         p.Manager.OnWeapon();
         Assert.Equal(trigger == "Punch Combo", p.Animator.GetBool("Punch Combo"));

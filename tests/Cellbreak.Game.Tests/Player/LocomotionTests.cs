@@ -178,7 +178,11 @@ public class LocomotionTests
     {
         using var p = Resting();
         Assert.Equal(1f, p.Collider.Material!.StaticFriction);
-        if (action == "take-down") p.States._takingDown = true;
+        if (action == "take-down")
+        {
+            p.Animator.Play("Break Neck", 0);
+            Assert.True(p.Host.RunUntil(() => p.States._takingDown, 1f));
+        }
         else
         {
             p.States._fistEquipped = true;
@@ -202,9 +206,8 @@ public class LocomotionTests
         Assert.True(steps >= 5, $"only {steps} steps in the {action}");
         Assert.Equal(0f, p.Audio._localLengthCount);
 
-        p.States._takingDown = false;
         p.States._onGround = true;
-        Assert.True(p.Host.RunUntil(() => !p.States._fighting, 2f));
+        Assert.True(p.Host.RunUntil(() => !p.States._fighting && !p.States._takingDown, 3f));
         p.RunSteps(20);
         Assert.True(p.GroundSpeed > 1f);
         Assert.True(MathX.Angle(rotation, p.Player.Transform.Rotation) > 30f);
