@@ -14,7 +14,7 @@ public sealed partial class PhysicsWorld
 
     /// <summary>
     /// The engine keeps one friction value per contact, fixed when the contact starts. Before every
-    /// substep each contact gets the average of its two colliders' materials instead, static or dynamic
+    /// substep each contact gets its two colliders' materials combined instead, static or dynamic
     /// by how fast the surfaces slide, so a swapped material acts at the next step.
     /// </summary>
     void ApplyContactFriction(TimeStep step)
@@ -25,12 +25,9 @@ public sealed partial class PhysicsWorld
             ref var cd = ref contacts[i];
             if (!_byShapeId.TryGetValue(cd.Key.Key1, out var a) || !_byShapeId.TryGetValue(cd.Key.Key2, out var b)) continue;
             bool sliding = IsSliding(ref cd);
-            cd.Friction = 0.5f * (Coefficient(a.Material, sliding) + Coefficient(b.Material, sliding));
+            cd.Friction = FrictionMaterial.Combined(a.Material, b.Material, sliding);
         }
     }
-
-    static float Coefficient(FrictionMaterial? m, bool sliding) =>
-        m is null ? FrictionMaterial.DefaultFriction : sliding ? m.DynamicFriction : m.StaticFriction;
 
     static bool IsSliding(ref ContactData cd)
     {
