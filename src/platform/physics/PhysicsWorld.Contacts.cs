@@ -11,12 +11,15 @@ public sealed partial class PhysicsWorld
     /// <summary>Solid colliders closer than this count as touching (resting contacts hover around zero).</summary>
     const float ContactSlop = 0.01f;
 
-    List<ContactPair> _previous = new();
-    List<ContactPair> _current = new();
-    readonly List<ContactPair> _exits = new();
-    readonly List<ContactPair> _enters = new();
-    readonly List<ContactPair> _stays = new();
-    readonly List<ColliderShape> _candidates = new();
+    // Room for a busy level's contacts from the start, so new ones do not grow the lists in play.
+    const int ContactCapacity = 256;
+
+    List<ContactPair> _previous = new(ContactCapacity);
+    List<ContactPair> _current = new(ContactCapacity);
+    readonly List<ContactPair> _exits = new(ContactCapacity);
+    readonly List<ContactPair> _enters = new(ContactCapacity);
+    readonly List<ContactPair> _stays = new(ContactCapacity);
+    readonly List<ColliderShape> _candidates = new(ContactCapacity);
 
     /// <summary>
     /// Finds this step's contacts. Solid pairs are the ones the simulation itself is holding apart

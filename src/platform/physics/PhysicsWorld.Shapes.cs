@@ -32,6 +32,7 @@ public sealed partial class PhysicsWorld
             carrier.MotionType = MotionType.Static;
             carrier.Position = t.Position.ToJ();
             carrier.Orientation = t.Rotation.ToJ();
+            WarmContacts(carrier);
             c.StaticBody = carrier;
             c.Body = null;
         }

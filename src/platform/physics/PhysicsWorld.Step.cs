@@ -16,6 +16,7 @@ public sealed partial class PhysicsWorld
         ApplyForces(dt);
         float sub = dt / SimulationStepsPerStep;
         for (int i = 0; i < SimulationStepsPerStep; i++) _world.Step(sub, multiThread: false);
+        ReleaseWarmContacts();
         WriteBack();
         StepCount++;
         FindContacts();

@@ -69,6 +69,7 @@ public sealed partial class PhysicsWorld : IDisposable
             BroadPhaseFilter = new TriggerPairFilter(),
         };
         _world.PreSubStep += _preSubStep;
+        WarmUp(_world);
         return _world;
     }
 

@@ -81,4 +81,50 @@ public sealed class AllocationTests
         }
         Assert.True(enters > 20 && exits > 20, $"the scene was busy with contacts ({enters} enters, {exits} exits)");
     }
+
+    [Fact]
+    public void TheFirstRunIntoAWallAllocatesNothing()
+    {
+        // The engine keeps some of its buffers per thread; a fresh thread stands for a fresh game.
+        var perStep = new List<long>();
+        int wallStep = -1;
+        Exception? failure = null;
+        var thread = new Thread(() =>
+        {
+            try
+            {
+                using var host = new PhysicsHost(scene =>
+                {
+                    Build.Floor(scene);
+                    Build.Box(scene, "Wall", new Vector3(4, 1.5f, 0), new Vector3(0.3f, 3, 6));
+                    var runner = Build.Character(scene, "Runner", Vector3.Zero, radius: 0.3f);
+                    runner.Material = new FrictionMaterial(0f, 0f) { Combine = FrictionCombine.Minimum };
+                    var body = runner.Body(1.5f);
+                    body.FreezeRotation = Axes.All;
+                    body.Drag = 4f;
+                    runner.With<ContactRecorder>();
+                });
+                var physics = host.Physics;
+                var body = host.Get<RigidBody>("Runner");
+                var recorder = host.Get<ContactRecorder>("Runner");
+                for (int i = 0; i < 80; i++)
+                {
+                    body.AddForce(new Vector3(30, 0, 0));   // 5 m/s, a running player
+                    long before = GC.GetAllocatedBytesForCurrentThread();
+                    physics.Step(0.02f);
+                    perStep.Add(GC.GetAllocatedBytesForCurrentThread() - before);
+                    if (wallStep < 0 && recorder.Events.Exists(e => e.Other == "Wall")) wallStep = i;
+                }
+            }
+            catch (Exception e) { failure = e; }
+        });
+        thread.Start();
+        thread.Join();
+
+        Assert.Null(failure);
+        Assert.InRange(wallStep, 20, 60);
+        // The first step settles the runner on the floor and may grow what it needs; none after it, the
+        // step that runs into the wall (and sinks into it) included.
+        Assert.Equal(new long[perStep.Count - 1], perStep.GetRange(1, perStep.Count - 1));
+    }
 }

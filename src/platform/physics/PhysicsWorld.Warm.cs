@@ -1,0 +1,84 @@
+using Jitter2;
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+using JBody = Jitter2.Dynamics.RigidBody;
+
+namespace Cellbreak.Platform.Physics;
+
+/// <summary>
+/// The engine builds some of its buffers the first time they are needed, which in play is the first
+/// run into a wall: about 35 KB in one step. They are built while the scene loads instead.
+/// </summary>
+public sealed partial class PhysicsWorld
+{
+    /// <summary>Contact records made ready before play; a level seldom has more touching at once.</summary>
+    const int WarmContactRecords = 64;
+
+    [ThreadStatic] static bool t_narrowPhaseWarm;
+
+    // Keys of the stand-in contacts count down from the top, so they never meet a shape's id.
+    ulong _nextWarmKey = ulong.MaxValue;
+    readonly List<(ulong First, ulong Second)> _warmContacts = new();
+    JBody? _warmProbe;
+
+    void WarmUp(World world)
+    {
+        WarmNarrowPhase();
+        // Stand-in contacts between two static bodies are never solved; after the first step they are
+        // dropped, and their records wait in the engine's pool and lookup table for real contacts.
+        _warmProbe = world.CreateRigidBody();
+        _warmProbe.MotionType = MotionType.Static;
+        for (int i = 0; i < WarmContactRecords; i++) WarmContacts(_warmProbe);
+    }
+
+    /// <summary>
+    /// The engine builds its deep-penetration solver (about 35 KB) per thread the first time two shapes
+    /// overlap deeply. A sphere sunk into a box builds it now (two spheres would not need it), on the
+    /// thread that will step this world.
+    /// </summary>
+    static void WarmNarrowPhase()
+    {
+        if (t_narrowPhaseWarm) return;
+        t_narrowPhaseWarm = true;
+        // The first sort of two or more contacts builds the process's sorter for them.
+        new ContactPair[2].AsSpan().Sort();
+        var orientation = JQuaternion.Identity;
+        var apart = new JVector(0.5f, 0f, 0f);
+        NarrowPhase.MprEpa(new SphereShape(1f), new BoxShape(1f), orientation, orientation, JVector.Zero, apart, out _, out _, out _, out _);
+    }
+
+    /// <summary>
+    /// A body gets its list of contacts from the engine at its first contact. For a static body (a
+    /// wall) that is in play, so a stand-in contact with the engine's fixed body makes the list at the
+    /// next step.
+    /// </summary>
+    void WarmContacts(JBody body)
+    {
+        var world = _world!;
+        ulong first = _nextWarmKey--, second = _nextWarmKey--;
+        var point = body.Position;
+        world.RegisterContact(first, second, body, world.NullBody, point, point, JVector.UnitY);
+        _warmContacts.Add((first, second));
+    }
+
+    /// <summary>Drops the stand-in contacts once a step has made what they were for.</summary>
+    void ReleaseWarmContacts()
+    {
+        if (_warmContacts.Count == 0) return;
+        var world = _world!;
+        for (int i = 0; i < _warmContacts.Count; i++)
+        {
+            var (first, second) = _warmContacts[i];
+            // Gone already if its body left the world meanwhile.
+            if (world.GetArbiter(first, second, out var arbiter)) world.Remove(arbiter);
+        }
+        _warmContacts.Clear();
+        if (_warmProbe is not null)
+        {
+            world.Remove(_warmProbe);
+            _warmProbe = null;
+        }
+    }
+}
