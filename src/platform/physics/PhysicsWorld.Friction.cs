@@ -12,13 +12,18 @@ public sealed partial class PhysicsWorld
 
     readonly World.WorldStep _preSubStep;
 
+    bool _frictionSet;
+
     /// <summary>
-    /// The engine keeps one friction value per contact, fixed when the contact starts. Before every
-    /// substep each contact gets its two colliders' materials combined instead, static or dynamic
-    /// by how fast the surfaces slide, so a swapped material acts at the next step.
+    /// The engine keeps one friction value per contact, fixed when the contact starts. Before the
+    /// first substep of each step (once the step's new contacts exist) each contact gets its two
+    /// colliders' materials combined instead, static or dynamic by how fast the surfaces slide, so a
+    /// swapped material acts at the next step.
     /// </summary>
     void ApplyContactFriction(TimeStep step)
     {
+        if (_frictionSet) return;
+        _frictionSet = true;
         var contacts = _world!.RawData.Contacts;
         for (int i = 0; i < contacts.Length; i++)
         {
@@ -48,10 +53,22 @@ public sealed partial class PhysicsWorld
         return tangential.LengthSquared() > SlidingSpeed * SlidingSpeed;
     }
 
-    /// <summary>Trigger volumes never reach the solver: they push nothing and nothing pushes them.</summary>
-    sealed class TriggerPairFilter : IBroadPhaseFilter
+    /// <summary>
+    /// Trigger volumes never reach the solver: they push nothing and nothing pushes them. The engine
+    /// hands over every pair whose boxes overlap, so the trigger pairs are noted here for the overlap
+    /// tests after the step.
+    /// </summary>
+    sealed class TriggerPairFilter(List<(ColliderShape, ColliderShape)> triggerPairs) : IBroadPhaseFilter
     {
-        public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB) =>
-            !(proxyA is ColliderShape a && a.Owner.IsTrigger) && !(proxyB is ColliderShape b && b.Owner.IsTrigger);
+        public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
+        {
+            if (proxyA is not ColliderShape a || proxyB is not ColliderShape b) return true;
+            var ca = a.Owner;
+            var cb = b.Owner;
+            if (!ca.IsTrigger && !cb.IsTrigger) return true;
+            // Two static colliders never meet (a static one moved by code pairs up with the others).
+            if (ca.Body is not null || cb.Body is not null) triggerPairs.Add(ca.Id < cb.Id ? (a, b) : (b, a));
+            return false;
+        }
     }
 }

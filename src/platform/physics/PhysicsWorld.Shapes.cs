@@ -96,6 +96,8 @@ public sealed partial class PhysicsWorld
         c.LocalOffset = offset;
         c.LocalRotation = rotation;
         c.Shape!.Place(offset.ToJ(), rotation.ToMatrix());
+        // The engine's tree learns of the new place now, so the coming step pairs the shape up there.
+        _world!.DynamicTree.Update(c.Shape);
         if (!c.IsTrigger) UpdateMass(c.Body!);
     }
 

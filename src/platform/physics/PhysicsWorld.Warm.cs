@@ -21,16 +21,28 @@ public sealed partial class PhysicsWorld
     // Keys of the stand-in contacts count down from the top, so they never meet a shape's id.
     ulong _nextWarmKey = ulong.MaxValue;
     readonly List<(ulong First, ulong Second)> _warmContacts = new();
-    JBody? _warmProbe;
+    readonly List<JBody> _warmProbes = new();
+
+    /// <summary>Bodies that fall asleep in the first step, so the engine's list of islands changing state is grown.</summary>
+    const int WarmSleepers = 8;
 
     void WarmUp(World world)
     {
         WarmNarrowPhase();
         // Stand-in contacts between two static bodies are never solved; after the first step they are
         // dropped, and their records wait in the engine's pool and lookup table for real contacts.
-        _warmProbe = world.CreateRigidBody();
-        _warmProbe.MotionType = MotionType.Static;
-        for (int i = 0; i < WarmContactRecords; i++) WarmContacts(_warmProbe);
+        var probe = world.CreateRigidBody();
+        probe.MotionType = MotionType.Static;
+        _warmProbes.Add(probe);
+        for (int i = 0; i < WarmContactRecords; i++) WarmContacts(probe);
+        // Shapeless, so they meet nothing; resting with no time allowed awake, so they fall asleep.
+        for (int i = 0; i < WarmSleepers; i++)
+        {
+            var sleeper = world.CreateRigidBody();
+            sleeper.AffectedByGravity = false;
+            sleeper.DeactivationTime = TimeSpan.Zero;
+            _warmProbes.Add(sleeper);
+        }
     }
 
     /// <summary>
@@ -43,7 +55,8 @@ public sealed partial class PhysicsWorld
         if (t_narrowPhaseWarm) return;
         t_narrowPhaseWarm = true;
         // The first sort of two or more contacts builds the process's sorter for them.
-        new ContactPair[2].AsSpan().Sort();
+        new long[2].AsSpan().Sort();
+        new long[2].AsSpan().Sort(new int[2].AsSpan());
         var orientation = JQuaternion.Identity;
         var apart = new JVector(0.5f, 0f, 0f);
         NarrowPhase.MprEpa(new SphereShape(1f), new BoxShape(1f), orientation, orientation, JVector.Zero, apart, out _, out _, out _, out _);
@@ -66,7 +79,7 @@ public sealed partial class PhysicsWorld
     /// <summary>Drops the stand-in contacts once a step has made what they were for.</summary>
     void ReleaseWarmContacts()
     {
-        if (_warmContacts.Count == 0) return;
+        if (_warmContacts.Count == 0 && _warmProbes.Count == 0) return;
         var world = _world!;
         for (int i = 0; i < _warmContacts.Count; i++)
         {
@@ -75,10 +88,12 @@ public sealed partial class PhysicsWorld
             if (world.GetArbiter(first, second, out var arbiter)) world.Remove(arbiter);
         }
         _warmContacts.Clear();
-        if (_warmProbe is not null)
+        // The sleepers go once they have slept (the second step); the static probe with them.
+        for (int i = _warmProbes.Count - 1; i >= 0; i--)
         {
-            world.Remove(_warmProbe);
-            _warmProbe = null;
+            if (_warmProbes[i].IsActive) continue;
+            world.Remove(_warmProbes[i]);
+            _warmProbes.RemoveAt(i);
         }
     }
 }

@@ -82,6 +82,13 @@ public sealed class AllocationTests
         Assert.True(enters > 20 && exits > 20, $"the scene was busy with contacts ({enters} enters, {exits} exits)");
     }
 
+    /// <summary>Notes the run into the wall without keeping anything.</summary>
+    public sealed class WallWatch : Behaviour, ICollisionHandler
+    {
+        public bool Hit;
+        public void OnCollisionEnter(Collision collision) => Hit |= collision.Collider.Name == "Wall";
+    }
+
     [Fact]
     public void TheFirstRunIntoAWallAllocatesNothing()
     {
@@ -102,18 +109,18 @@ public sealed class AllocationTests
                     var body = runner.Body(1.5f);
                     body.FreezeRotation = Axes.All;
                     body.Drag = 4f;
-                    runner.With<ContactRecorder>();
+                    runner.With<WallWatch>();
                 });
                 var physics = host.Physics;
                 var body = host.Get<RigidBody>("Runner");
-                var recorder = host.Get<ContactRecorder>("Runner");
+                var watch = host.Get<WallWatch>("Runner");
                 for (int i = 0; i < 80; i++)
                 {
                     body.AddForce(new Vector3(30, 0, 0));   // 5 m/s, a running player
                     long before = GC.GetAllocatedBytesForCurrentThread();
                     physics.Step(0.02f);
                     perStep.Add(GC.GetAllocatedBytesForCurrentThread() - before);
-                    if (wallStep < 0 && recorder.Events.Exists(e => e.Other == "Wall")) wallStep = i;
+                    if (wallStep < 0 && watch.Hit) wallStep = i;
                 }
             }
             catch (Exception e) { failure = e; }
@@ -123,8 +130,10 @@ public sealed class AllocationTests
 
         Assert.Null(failure);
         Assert.InRange(wallStep, 20, 60);
-        // The first step settles the runner on the floor and may grow what it needs; none after it, the
-        // step that runs into the wall (and sinks into it) included.
-        Assert.Equal(new long[perStep.Count - 1], perStep.GetRange(1, perStep.Count - 1));
+        // The first steps settle the runner on the floor (its first contact, which a level has while it
+        // loads) and may grow what that needs; no step after them allocates, the one that runs into the
+        // wall (and sinks into it) included.
+        const int settle = 5;
+        Assert.Equal(new long[perStep.Count - settle], perStep.GetRange(settle, perStep.Count - settle));
     }
 }

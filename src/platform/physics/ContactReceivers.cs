@@ -1,0 +1,53 @@
+using Cellbreak.Platform.Scenes;
+
+namespace Cellbreak.Platform.Physics;
+
+/// <summary>
+/// The contact handlers among one object's components, in component order, so a contact reported
+/// every step calls them without walking every component. Looked over again whenever the components
+/// change: the count and the last component tell, as a removal shortens the list and an addition puts a
+/// new component last.
+/// </summary>
+internal sealed class ContactReceivers
+{
+    int _count = -1;
+    Component? _last;
+    Component[] _triggers = [];
+    Component[] _collisions = [];
+
+    public ReadOnlySpan<Component> Triggers(SceneObject target)
+    {
+        Refresh(target);
+        return _triggers;
+    }
+
+    public ReadOnlySpan<Component> Collisions(SceneObject target)
+    {
+        Refresh(target);
+        return _collisions;
+    }
+
+    public void Refresh(SceneObject target)
+    {
+        var components = target.Components;
+        int count = components.Count;
+        var last = count > 0 ? components[count - 1] : null;
+        if (count == _count && ReferenceEquals(last, _last)) return;
+        _count = count;
+        _last = last;
+        int triggers = 0, collisions = 0;
+        for (int i = 0; i < count; i++)
+        {
+            if (components[i] is ITriggerHandler) triggers++;
+            if (components[i] is ICollisionHandler) collisions++;
+        }
+        _triggers = triggers == 0 ? [] : new Component[triggers];
+        _collisions = collisions == 0 ? [] : new Component[collisions];
+        triggers = collisions = 0;
+        for (int i = 0; i < count; i++)
+        {
+            if (components[i] is ITriggerHandler) _triggers[triggers++] = components[i];
+            if (components[i] is ICollisionHandler) _collisions[collisions++] = components[i];
+        }
+    }
+}
