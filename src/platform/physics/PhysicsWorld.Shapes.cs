@@ -38,7 +38,7 @@ public sealed partial class PhysicsWorld
         }
         c.Shape = shape;
         c.SyncedVersion = t.Version;
-        _byShapeId[shape.ShapeId] = c;
+        _byShapeId.Set(shape.ShapeId, c);
     }
 
     void Detach(Collider c)

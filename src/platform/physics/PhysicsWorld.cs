@@ -32,7 +32,7 @@ public sealed partial class PhysicsWorld : IDisposable
 
     readonly List<Collider> _colliders = new();
     readonly List<RigidBody> _bodies = new();
-    readonly Dictionary<ulong, Collider> _byShapeId = new();
+    readonly ShapeTable _byShapeId = new();
     World? _world;
     int _nextColliderId;
     bool _disposed;
