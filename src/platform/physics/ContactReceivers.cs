@@ -30,8 +30,19 @@ internal sealed class ContactReceivers
     public void Refresh(SceneObject target)
     {
         var components = target.Components;
-        int count = components.Count;
-        var last = count > 0 ? components[count - 1] : null;
+        // Asked for every contact reported; the list underneath is read directly when it is one.
+        int count;
+        Component? last;
+        if (components is List<Component> list)
+        {
+            count = list.Count;
+            last = count > 0 ? list[count - 1] : null;
+        }
+        else
+        {
+            count = components.Count;
+            last = count > 0 ? components[count - 1] : null;
+        }
         if (count == _count && ReferenceEquals(last, _last)) return;
         _count = count;
         _last = last;

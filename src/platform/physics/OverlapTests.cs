@@ -66,12 +66,22 @@ internal static class OverlapTests
         var q = body.Orientation.ToQ();
         var owner = s.Owner;
         p.Center = body.Position.ToV() + Vector3.Transform(owner.LocalOffset, q);
+        p.From = p.Center;
+        p.To = p.Center;
+        p.Inverse = Quaternion.Identity;
+        p.Unturned = true;
+        // A sphere needs its centre only.
+        if (s.Rank == SphereRank) return;
         var rotation = q * owner.LocalRotation;
+        if (s.Rank == CapsuleRank)
+        {
+            var half = Vector3.Transform(Vector3.UnitY, rotation) * s.HalfLength;
+            p.From = p.Center - half;
+            p.To = p.Center + half;
+            return;
+        }
         p.Inverse = Quaternion.Conjugate(rotation);
         p.Unturned = MathF.Abs(rotation.W) >= 1f - 1e-7f;
-        var half = s.Rank == CapsuleRank ? Vector3.Transform(Vector3.UnitY, rotation) * s.HalfLength : Vector3.Zero;
-        p.From = p.Center - half;
-        p.To = p.Center + half;
     }
 
     static float PointSegmentSq(Vector3 p, Vector3 a, Vector3 b)
@@ -116,23 +126,49 @@ internal static class OverlapTests
     }
 
     /// <summary>
-    /// Closest approach of a segment to a box. The squared distance to a box is convex along the
-    /// segment, so a golden-section search finds its least value (to well under a millimetre here).
+    /// Closest approach of a segment to a box. Along the segment the squared distance to the box is a
+    /// convex sum of one quadratic per axis, each switched on only while the point is outside the box on
+    /// that axis. Between the points where an axis switches it is one quadratic, so its least value lies
+    /// at an end of the segment, at a switch, or at the low point of one piece; all are tried.
     /// </summary>
     static float SegmentBoxSq(Vector3 from, Vector3 to, Vector3 center, Quaternion inverse, Vector3 half)
     {
         var a = Vector3.Transform(from - center, inverse);
-        var b = Vector3.Transform(to - center, inverse);
-        const float golden = 0.618034f;
-        float lo = 0f, hi = 1f;
-        float m1 = hi - golden * (hi - lo), m2 = lo + golden * (hi - lo);
-        float f1 = LocalBoxSq(Vector3.Lerp(a, b, m1), half), f2 = LocalBoxSq(Vector3.Lerp(a, b, m2), half);
-        for (int i = 0; i < 24; i++)
+        var d = Vector3.Transform(to - center, inverse) - a;
+        float best = MathF.Min(LocalBoxSq(a, half), LocalBoxSq(a + d, half));
+        if (best == 0f) return 0f;
+        // The switches inside the segment, in order, with its ends: at most six plus two.
+        Span<float> ts = stackalloc float[8];
+        int n = 0;
+        ts[n++] = 0f;
+        for (int axis = 0; axis < 3; axis++)
         {
-            if (f1 <= f2) { hi = m2; m2 = m1; f2 = f1; m1 = hi - golden * (hi - lo); f1 = LocalBoxSq(Vector3.Lerp(a, b, m1), half); }
-            else { lo = m1; m1 = m2; f1 = f2; m2 = lo + golden * (hi - lo); f2 = LocalBoxSq(Vector3.Lerp(a, b, m2), half); }
+            float da = d[axis];
+            if (MathF.Abs(da) < 1e-12f) continue;
+            float t1 = (half[axis] - a[axis]) / da, t2 = (-half[axis] - a[axis]) / da;
+            if (t1 > 0f && t1 < 1f) ts[n++] = t1;
+            if (t2 > 0f && t2 < 1f) ts[n++] = t2;
         }
-        return MathF.Min(MathF.Min(f1, f2), MathF.Min(LocalBoxSq(a, half), LocalBoxSq(b, half)));
+        ts[n++] = 1f;
+        ts[..n].Sort();
+        for (int k = 0; k + 1 < n; k++)
+        {
+            float t = ts[k + 1];
+            best = MathF.Min(best, LocalBoxSq(a + d * t, half));
+            // Which axes are outside, and on which side, holds over the whole piece: read it at the middle.
+            var mid = a + d * ((ts[k] + t) * 0.5f);
+            float num = 0f, den = 0f;
+            for (int axis = 0; axis < 3; axis++)
+            {
+                float m = mid[axis], h = half[axis];
+                if (m > h) { num += (a[axis] - h) * d[axis]; den += d[axis] * d[axis]; }
+                else if (m < -h) { num += (a[axis] + h) * d[axis]; den += d[axis] * d[axis]; }
+            }
+            if (den < 1e-12f) continue;
+            float low = Math.Clamp(-num / den, ts[k], t);
+            best = MathF.Min(best, LocalBoxSq(a + d * low, half));
+        }
+        return best;
     }
 
     static float LocalBoxSq(Vector3 p, Vector3 half) => Vector3.Max(Vector3.Abs(p) - half, Vector3.Zero).LengthSquared();

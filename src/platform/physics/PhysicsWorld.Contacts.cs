@@ -21,7 +21,7 @@ public sealed partial class PhysicsWorld
     readonly List<int> _enters = new(ContactCapacity);
     readonly List<int> _stays = new(ContactCapacity);
     readonly List<ColliderShape> _candidates = new(ContactCapacity);
-    readonly List<(ColliderShape, ColliderShape)> _triggerPairs = new(ContactCapacity);
+    readonly List<(Collider A, ColliderShape ShapeA, Collider B, ColliderShape ShapeB)> _triggerPairs = new(ContactCapacity);
 
     /// <summary>
     /// Finds this step's contacts. Solid pairs are the ones the simulation itself is holding apart
@@ -35,15 +35,9 @@ public sealed partial class PhysicsWorld
         _current.Clear();
         _touches.Clear();
         AddSolidContacts();
-        for (int i = 0; i < _triggerPairs.Count; i++)
-        {
-            var (sa, sb) = _triggerPairs[i];
-            var a = sa.Owner;
-            var b = sb.Owner;
-            // Either side may have left the world or been rebuilt since the engine paired them.
-            if (a.Shape != sa || b.Shape != sb) continue;
-            TestTriggerPair(a, sa, b, sb);
-        }
+        // Nothing of ours ran since the engine paired them, so every collider is still where it was.
+        var pairs = CollectionsMarshal.AsSpan(_triggerPairs);
+        for (int i = 0; i < pairs.Length; i++) TestTriggerPair(pairs[i].A, pairs[i].ShapeA, pairs[i].B, pairs[i].ShapeB);
         _triggerPairs.Clear();
         _current.Sort(_nextColliderId);
     }

@@ -58,7 +58,7 @@ public sealed partial class PhysicsWorld
     /// hands over every pair whose boxes overlap, so the trigger pairs are noted here for the overlap
     /// tests after the step.
     /// </summary>
-    sealed class TriggerPairFilter(List<(ColliderShape, ColliderShape)> triggerPairs) : IBroadPhaseFilter
+    sealed class TriggerPairFilter(List<(Collider, ColliderShape, Collider, ColliderShape)> triggerPairs) : IBroadPhaseFilter
     {
         public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
         {
@@ -67,7 +67,8 @@ public sealed partial class PhysicsWorld
             var cb = b.Owner;
             if (!ca.IsTrigger && !cb.IsTrigger) return true;
             // Two static colliders never meet (a static one moved by code pairs up with the others).
-            if (ca.Body is not null || cb.Body is not null) triggerPairs.Add(ca.Id < cb.Id ? (a, b) : (b, a));
+            if (ca.Body is null && cb.Body is null) return false;
+            triggerPairs.Add(ca.Id < cb.Id ? (ca, a, cb, b) : (cb, b, ca, a));
             return false;
         }
     }
