@@ -20,8 +20,8 @@ public sealed partial class PhysicsWorld
 
     // Keys of the stand-in contacts count down from the top, so they never meet a shape's id.
     ulong _nextWarmKey = ulong.MaxValue;
-    readonly List<(ulong First, ulong Second)> _warmContacts = new();
-    readonly List<JBody> _warmProbes = new();
+    JBody? _contactProbe;
+    readonly List<JBody> _sleepers = new();
 
     /// <summary>Bodies that fall asleep in the first step, so the engine's list of islands changing state is grown.</summary>
     const int WarmSleepers = 8;
@@ -30,23 +30,21 @@ public sealed partial class PhysicsWorld
     {
         WarmEngineCode();
         WarmNarrowPhase();
-        // Stand-in contacts between two static bodies are never solved; after the first step they are
-        // dropped, and their records wait in the engine's pool and lookup table for real contacts.
-        var probe = world.CreateRigidBody();
-        probe.MotionType = MotionType.Static;
-        _warmProbes.Add(probe);
-        for (int i = 0; i < WarmContactRecords; i++) WarmContacts(probe);
+        // Records for real contacts to come: stand-ins with the engine's fixed body, dropped after the
+        // first step, wait in the engine's pool and lookup table.
+        for (int i = 0; i < WarmContactRecords; i++) WarmContacts(world.NullBody);
         // Shapeless, so they meet nothing; resting with no time allowed awake, so they fall asleep.
         for (int i = 0; i < WarmSleepers; i++)
         {
             var sleeper = world.CreateRigidBody();
             sleeper.AffectedByGravity = false;
             sleeper.DeactivationTime = TimeSpan.Zero;
-            _warmProbes.Add(sleeper);
+            _sleepers.Add(sleeper);
         }
     }
 
-    static int s_engineCodeWarm;
+    static readonly Lock s_engineCodeLock = new();
+    static bool s_engineCodeWarm;
 
     /// <summary>
     /// The first world of the process runs a body about a private room for a few hundred steps. The
@@ -55,7 +53,17 @@ public sealed partial class PhysicsWorld
     /// </summary>
     static void WarmEngineCode()
     {
-        if (Interlocked.Exchange(ref s_engineCodeWarm, 1) != 0) return;
+        // Another thread's first world waits for it, rather than meeting the engine half warmed.
+        lock (s_engineCodeLock)
+        {
+            if (s_engineCodeWarm) return;
+            RunPrivateRoom();
+            s_engineCodeWarm = true;
+        }
+    }
+
+    static void RunPrivateRoom()
+    {
         using var world = new World
         {
             SubstepCount = SolverSubsteps,
@@ -101,36 +109,37 @@ public sealed partial class PhysicsWorld
 
     /// <summary>
     /// A body gets its list of contacts from the engine at its first contact. For a static body (a
-    /// wall) that is in play, so a stand-in contact with the engine's fixed body makes the list at the
-    /// next step.
+    /// wall) that is in play, so it gets a stand-in contact now, with a shapeless probe body that meets
+    /// nothing else; the next step makes the list, and the probe leaves with its contacts after it.
     /// </summary>
     void WarmContacts(JBody body)
     {
         var world = _world!;
+        if (_contactProbe is null)
+        {
+            _contactProbe = world.CreateRigidBody();
+            _contactProbe.AffectedByGravity = false;
+        }
         ulong first = _nextWarmKey--, second = _nextWarmKey--;
         var point = body.Position;
-        world.RegisterContact(first, second, body, world.NullBody, point, point, JVector.UnitY);
-        _warmContacts.Add((first, second));
+        world.RegisterContact(first, second, body, _contactProbe, point, point, JVector.UnitY);
     }
 
-    /// <summary>Drops the stand-in contacts once a step has made what they were for.</summary>
+    /// <summary>Drops the stand-in contacts once a step has made what they were for, and the sleepers once asleep.</summary>
     void ReleaseWarmContacts()
     {
-        if (_warmContacts.Count == 0 && _warmProbes.Count == 0) return;
+        if (_contactProbe is null && _sleepers.Count == 0) return;
         var world = _world!;
-        for (int i = 0; i < _warmContacts.Count; i++)
+        if (_contactProbe is not null)
         {
-            var (first, second) = _warmContacts[i];
-            // Gone already if its body left the world meanwhile.
-            if (world.GetArbiter(first, second, out var arbiter)) world.Remove(arbiter);
+            world.Remove(_contactProbe);
+            _contactProbe = null;
         }
-        _warmContacts.Clear();
-        // The sleepers go once they have slept (the second step); the static probe with them.
-        for (int i = _warmProbes.Count - 1; i >= 0; i--)
+        for (int i = _sleepers.Count - 1; i >= 0; i--)
         {
-            if (_warmProbes[i].IsActive) continue;
-            world.Remove(_warmProbes[i]);
-            _warmProbes.RemoveAt(i);
+            if (_sleepers[i].IsActive) continue;
+            world.Remove(_sleepers[i]);
+            _sleepers.RemoveAt(i);
         }
     }
 }
