@@ -4,27 +4,35 @@ namespace Cellbreak.Platform.Physics;
 
 /// <summary>
 /// The contact handlers among one object's components, in component order, so a contact reported
-/// every step calls them without walking every component. Looked over again whenever the components
-/// change: the count and the last component tell, as a removal shortens the list and an addition puts a
-/// new component last.
+/// every step calls them without walking every component. Looked over again, at most once per step,
+/// whenever the components changed: the count and the last component tell, as a removal shortens the
+/// list and an addition puts a new component last. A handler added during a step's reports hears the
+/// contacts of the next step.
 /// </summary>
 internal sealed class ContactReceivers
 {
     int _count = -1;
     Component? _last;
+    long _checkedAt = -1;
     Component[] _triggers = [];
     Component[] _collisions = [];
 
-    public ReadOnlySpan<Component> Triggers(SceneObject target)
+    public ReadOnlySpan<Component> Triggers(SceneObject target, long step)
     {
-        Refresh(target);
+        if (_checkedAt != step) Check(target, step);
         return _triggers;
     }
 
-    public ReadOnlySpan<Component> Collisions(SceneObject target)
+    public ReadOnlySpan<Component> Collisions(SceneObject target, long step)
+    {
+        if (_checkedAt != step) Check(target, step);
+        return _collisions;
+    }
+
+    void Check(SceneObject target, long step)
     {
         Refresh(target);
-        return _collisions;
+        _checkedAt = step;
     }
 
     public void Refresh(SceneObject target)

@@ -25,23 +25,22 @@ public sealed partial class PhysicsWorld
 
     void TellTriggerSide(Collider self, Collider other, ContactEvent kind, in ContactPair pair)
     {
-        // A handler that adds a component does not change this walk; one added now hears the next contact.
-        var handlers = self.Receivers.Triggers(self.Object);
+        var handlers = self.Receivers.Triggers(self.Object, StepCount);
         for (int i = 0; i < handlers.Length; i++) TellTrigger(handlers[i], other, kind);
         var body = self.Body;
         if (body is null || body.Object == self.Object || !pair.StillRegistered) return;
-        handlers = body.Receivers.Triggers(body.Object);
+        handlers = body.Receivers.Triggers(body.Object, StepCount);
         for (int i = 0; i < handlers.Length; i++) TellTrigger(handlers[i], other, kind);
     }
 
     void TellCollisionSide(Collider self, Collider other, in ContactPair pair, Vector3 point, Vector3 normal)
     {
         var collision = new Collision(self, other, point, normal, VelocityOf(self) - VelocityOf(other));
-        var handlers = self.Receivers.Collisions(self.Object);
+        var handlers = self.Receivers.Collisions(self.Object, StepCount);
         for (int i = 0; i < handlers.Length; i++) TellCollision(handlers[i], collision);
         var body = self.Body;
         if (body is null || body.Object == self.Object || !pair.StillRegistered) return;
-        handlers = body.Receivers.Collisions(body.Object);
+        handlers = body.Receivers.Collisions(body.Object, StepCount);
         for (int i = 0; i < handlers.Length; i++) TellCollision(handlers[i], collision);
     }
 
