@@ -80,9 +80,10 @@ internal sealed class ColliderShape : TransformedShape
     /// <summary>
     /// How far a trigger's box reaches past its shape. The engine pairs up boxes before a step moves
     /// anything and the trigger pairs are taken from there, so the reach covers what a step can close:
-    /// 15 m/s between a trigger and what it meets (a body faster than that may be reported a step late).
+    /// 10 m/s between a trigger and what it meets, a running player against a walking guard (a body
+    /// faster than that may be reported a step late).
     /// </summary>
-    public const float TriggerReach = 0.3f;
+    public const float TriggerReach = 0.2f;
 
     public override void CalculateBoundingBox(in JQuaternion orientation, in JVector position, out JBoundingBox box)
     {
