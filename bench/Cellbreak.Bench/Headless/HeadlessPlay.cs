@@ -22,14 +22,8 @@ public static class HeadlessPlay
 
     public static int Run(string[] args)
     {
-        int level = Option(args, "--level", 0);
-        int seconds = Option(args, "--seconds", 60);
-        int runs = Option(args, "--runs", 3);
-        if (level < 0 || seconds <= 0 || runs <= 0)
-        {
-            Console.Error.WriteLine("headless: --level must be 0 or more, --seconds and --runs above 0");
-            return 2;
-        }
+        var options = CommandOptions.Parse("headless", args, ("--level", 0, 0), ("--seconds", 60, 1), ("--runs", 3, 1));
+        int level = options["--level"], seconds = options["--seconds"], runs = options["--runs"];
         Console.WriteLine($"headless play of level index {level}, {seconds} s of game time, {runs} fresh processes");
         var speedUps = new List<double>();
         for (int r = 0; r < runs; r++)
@@ -67,8 +61,8 @@ public static class HeadlessPlay
     /// <summary>The child: one play of the level, reported as "&lt;speed-up&gt;x …".</summary>
     public static int RunOnce(string[] args)
     {
-        int level = Option(args, "--level", 0);
-        int seconds = Option(args, "--seconds", 60);
+        var options = CommandOptions.Parse(ChildCommand, args, ("--level", 0, 0), ("--seconds", 60, 1));
+        int level = options["--level"], seconds = options["--seconds"];
         long start = Stopwatch.GetTimestamp();
         using var host = new HeadlessHost(GameSetup.Register);
         host.Store.SetInt("Level", level);
@@ -100,12 +94,6 @@ public static class HeadlessPlay
             $"{seconds / playSeconds:F0}x real time: {seconds} s played in {playSeconds * 1000:F0} ms, " +
             $"{steps} steps at {physicsMs * 1000 / Math.Max(1, steps):F1} us of physics each ({physicsMs / totalMs:P0} of the frames), load {loadMs:F0} ms"));
         return 0;
-    }
-
-    static int Option(string[] args, string name, int fallback)
-    {
-        int i = Array.IndexOf(args, name);
-        return i >= 0 && i + 1 < args.Length && int.TryParse(args[i + 1], CultureInfo.InvariantCulture, out int v) ? v : fallback;
     }
 
     /// <summary>

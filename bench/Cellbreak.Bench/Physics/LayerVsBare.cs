@@ -9,14 +9,14 @@ namespace Cellbreak.Bench.Physics;
 /// sight spheres, 20 zones), stepped in alternating blocks in one process so that both see the same
 /// machine load; prints the time per step of each and their ratio, round by round and as the median.
 ///
-///   dotnet run -c Release --project bench/Cellbreak.Bench -- physics-vs-bare [--rounds 15] [--steps 250]
+///   dotnet run -c Release --project bench/Cellbreak.Bench -- physics-vs-bare [--rounds 15] [--steps 1000]
 /// </summary>
 public static class LayerVsBare
 {
     public static int Run(string[] args)
     {
-        int rounds = Option(args, "--rounds", 15);
-        int steps = Option(args, "--steps", 250);
+        var options = CommandOptions.Parse("physics-vs-bare", args, ("--rounds", 15, 1), ("--steps", 1000, 1));
+        int rounds = options["--rounds"], steps = options["--steps"];
         using var bare = new BareCrowd();
         using var host = BenchLevel.Start(GuardCrowd.Build);
         var physics = host.Scene.Physics;
@@ -57,11 +57,5 @@ public static class LayerVsBare
         long start = Stopwatch.GetTimestamp();
         for (int i = 0; i < count; i++) step();
         return Stopwatch.GetElapsedTime(start).TotalMicroseconds / count;
-    }
-
-    static int Option(string[] args, string name, int fallback)
-    {
-        int i = Array.IndexOf(args, name);
-        return i >= 0 && i + 1 < args.Length && int.TryParse(args[i + 1], out int v) ? v : fallback;
     }
 }
