@@ -9,7 +9,8 @@ namespace Cellbreak.Game.Tests.Player;
 /// <summary>
 /// The player's body under the locomotion force, on the real physics. The floor is made frictionless
 /// where a test measures the force, so the drag alone sets the speed: v₁ = (F/m)·dt / (1 + dt·drag)
-/// after the first step from rest, and F / (m·drag) once the speed has settled.
+/// after the first step from rest, and F / (m·drag) once the speed has settled. On the shipped level's
+/// own floor the moving player's sliding material gives the same speeds.
 /// </summary>
 public class LocomotionTests
 {
