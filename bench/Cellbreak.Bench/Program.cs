@@ -1,5 +1,7 @@
 using BenchmarkDotNet.Running;
 using Cellbreak.Bench.Frame;
+using Cellbreak.Bench.Headless;
+using Cellbreak.Bench.Physics;
 using Cellbreak.Bench.Rendering;
 
 namespace Cellbreak.Bench;
@@ -8,15 +10,31 @@ public static class Program
 {
     /// <summary>
     /// "render" times the renderer against a bare loop in a window, "cold-load" times each level's
-    /// first load in a fresh desktop process, "guards" steps 30 guards on the largest level; anything
-    /// else goes to the benchmark runner.
+    /// first load in a fresh desktop process, "guards" steps 30 guards on the largest level,
+    /// "headless" plays levels headless from fresh processes, "physics-vs-bare" steps the same bodies
+    /// through our layer and bare Jitter2; anything else goes to the benchmark runner.
     /// </summary>
     public static int Main(string[] args)
     {
-        if (args.Length > 0 && args[0] == "render") return RenderRatioBench.Run(args[1..]);
-        if (args.Length > 0 && args[0] == "cold-load") return ColdLoadBench.Run(args[1..]);
-        if (args is ["guards"]) { Guards.GuardStepQuick.Run(); return 0; }
-        BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
-        return 0;
+        try
+        {
+            switch (args.FirstOrDefault())
+            {
+                case "render": return RenderRatioBench.Run(args[1..]);
+                case "cold-load": return ColdLoadBench.Run(args[1..]);
+                case "guards": Guards.GuardStepQuick.Run(); return 0;
+                case "headless": return HeadlessPlay.Run(args[1..]);
+                case "headless-run": return HeadlessPlay.RunOnce(args[1..]);
+                case "physics-vs-bare": return LayerVsBare.Run(args[1..]);
+                default:
+                    BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+                    return 0;
+            }
+        }
+        catch (CommandOptionException e)
+        {
+            Console.Error.WriteLine(e.Message);
+            return 2;
+        }
     }
 }

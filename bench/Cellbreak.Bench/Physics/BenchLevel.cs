@@ -31,7 +31,13 @@ public static class BenchLevel
     static void Build(Scene scene)
     {
         int env = LayerMask.NameToLayer("Environment");
-        Box(scene, "Floor", new Vector3(0, -0.25f, 0), new Vector3(Size, 0.5f, Size), env);
+        foreach (var (name, center, size) in Boxes()) Box(scene, name, center, size, env);
+    }
+
+    /// <summary>Every static box of the level: name, centre and size.</summary>
+    public static IEnumerable<(string Name, Vector3 Center, Vector3 Size)> Boxes()
+    {
+        yield return ("Floor", new Vector3(0, -0.25f, 0), new Vector3(Size, 0.5f, Size));
         float half = Size / 2f;
         for (int i = 0; i <= 5; i++)
         {
@@ -42,14 +48,14 @@ public static class BenchLevel
                 float from = -half + k * Room, to = from + Room;
                 if (outer)
                 {
-                    Box(scene, "WallX", new Vector3((from + to) / 2f, WallHeight / 2f, c), new Vector3(Room, WallHeight, Thickness), env);
-                    Box(scene, "WallZ", new Vector3(c, WallHeight / 2f, (from + to) / 2f), new Vector3(Thickness, WallHeight, Room), env);
+                    yield return ("WallX", new Vector3((from + to) / 2f, WallHeight / 2f, c), new Vector3(Room, WallHeight, Thickness));
+                    yield return ("WallZ", new Vector3(c, WallHeight / 2f, (from + to) / 2f), new Vector3(Thickness, WallHeight, Room));
                     continue;
                 }
                 // An inner wall stretch with a doorway off its middle.
                 float door = from + Room * 0.35f;
-                WallPiece(scene, from, door - Door / 2f, c, env);
-                WallPiece(scene, door + Door / 2f, to, c, env);
+                foreach (var piece in WallPiece(from, door - Door / 2f, c)) yield return piece;
+                foreach (var piece in WallPiece(door + Door / 2f, to, c)) yield return piece;
             }
         }
         var rng = new Random(11);
@@ -57,15 +63,15 @@ public static class BenchLevel
         {
             var p = new Vector3(rng.NextSingle() * (Size - 4) - half + 2, 0, rng.NextSingle() * (Size - 4) - half + 2);
             var size = new Vector3(0.6f + rng.NextSingle(), 0.6f + rng.NextSingle(), 0.6f + rng.NextSingle());
-            Box(scene, "Crate", p + new Vector3(0, size.Y / 2f, 0), size, env);
+            yield return ("Crate", p + new Vector3(0, size.Y / 2f, 0), size);
         }
     }
 
     /// <summary>A piece of wall along x at z = c and the matching piece along z at x = c.</summary>
-    static void WallPiece(Scene scene, float from, float to, float c, int layer)
+    static IEnumerable<(string, Vector3, Vector3)> WallPiece(float from, float to, float c)
     {
-        Box(scene, "WallX", new Vector3((from + to) / 2f, WallHeight / 2f, c), new Vector3(to - from, WallHeight, Thickness), layer);
-        Box(scene, "WallZ", new Vector3(c, WallHeight / 2f, (from + to) / 2f), new Vector3(Thickness, WallHeight, to - from), layer);
+        yield return ("WallX", new Vector3((from + to) / 2f, WallHeight / 2f, c), new Vector3(to - from, WallHeight, Thickness));
+        yield return ("WallZ", new Vector3(c, WallHeight / 2f, (from + to) / 2f), new Vector3(Thickness, WallHeight, to - from));
     }
 
     public static BoxCollider Box(Scene scene, string name, Vector3 center, Vector3 size, int layer = 0)

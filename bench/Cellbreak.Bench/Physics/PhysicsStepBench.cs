@@ -14,7 +14,6 @@ namespace Cellbreak.Bench.Physics;
 [MemoryDiagnoser]
 public class PhysicsStepBench
 {
-    const int Guards = 40;
     const int Casts = 200;
 
     HeadlessHost _host = null!;
@@ -23,50 +22,10 @@ public class PhysicsStepBench
     readonly List<Transform> _transforms = new();
     int _step;
 
-    /// <summary>Counts contacts so that the callbacks have a receiver, as in the game.</summary>
-    public sealed class Listener : Behaviour, ITriggerHandler, ICollisionHandler
-    {
-        public int Count;
-        public void OnTriggerEnter(Collider other) => Count++;
-        public void OnTriggerStay(Collider other) => Count++;
-        public void OnTriggerExit(Collider other) => Count++;
-        public void OnCollisionEnter(Collision collision) => Count++;
-    }
-
     [GlobalSetup]
     public void Setup()
     {
-        _host = BenchLevel.Start(scene =>
-        {
-            var rng = new Random(3);
-            int enemy = LayerMask.NameToLayer("Enemy");
-            for (int i = 0; i < 20; i++)
-            {
-                var zone = BenchLevel.Box(scene, "Domain", new Vector3(-24 + (i % 5) * 12, 1.5f, -24 + (i / 5) * 12), new Vector3(10, 3, 10));
-                zone.IsTrigger = true;
-                zone.Object.Layer = LayerMask.NameToLayer("Trigger");
-                zone.Object.AddComponent<Listener>();
-            }
-            for (int i = 0; i < Guards; i++)
-            {
-                var guard = scene.CreateObject("Guard");
-                guard.Layer = enemy;
-                guard.Transform.Position = new Vector3(rng.NextSingle() * 50 - 25, 0, rng.NextSingle() * 50 - 25);
-                var body = guard.AddComponent<CapsuleCollider>();
-                body.Radius = 0.4f;
-                body.Height = 1.8f;
-                body.Center = new Vector3(0, 0.9f, 0);
-                var rb = guard.AddComponent<RigidBody>();
-                rb.FreezeRotation = Axes.All;
-                rb.Drag = 4f;
-                guard.AddComponent<Listener>();
-                var sight = scene.CreateObject("Sight", guard.Transform);
-                sight.Transform.LocalPosition = new Vector3(0, 1, 2);
-                var sphere = sight.AddComponent<SphereCollider>();
-                sphere.Radius = 2.5f;
-                sphere.IsTrigger = true;
-            }
-        });
+        _host = BenchLevel.Start(GuardCrowd.Build);
         _physics = _host.Scene.Physics;
         _host.Scene.FindComponents(_bodies);
         foreach (var b in _bodies) _transforms.Add(b.Transform);
@@ -80,11 +39,7 @@ public class PhysicsStepBench
     void Push()
     {
         _step++;
-        for (int i = 0; i < _bodies.Count; i++)
-        {
-            float a = i * 0.7f + _step * 0.01f;
-            _bodies[i].AddForce(new Vector3(MathF.Cos(a), 0, MathF.Sin(a)) * 15f);
-        }
+        for (int i = 0; i < _bodies.Count; i++) _bodies[i].AddForce(GuardCrowd.Force(i, _step));
     }
 
     void Step()

@@ -37,8 +37,8 @@ public sealed class PlayerMovement : Behaviour, IPhysicsStep
         _rigidbody = GetComponent<RigidBody>();
         _localAudioManager = GetComponent<CharacterAudioManager>();
         _col = GetComponent<Collider>();
-        _zFriction = new FrictionMaterial(0f, 0f);
-        _mFriction = new FrictionMaterial(1f, 1f);
+        _zFriction ??= new FrictionMaterial(0f, 0f);
+        _mFriction ??= new FrictionMaterial(1f, 1f);
     }
 
     public void PhysicsStep()

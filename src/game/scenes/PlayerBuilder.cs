@@ -14,9 +14,9 @@ namespace Cellbreak.Game.Scenes;
 /// </summary>
 public static partial class PlayerBuilder
 {
-    // With drag 4 the fixed forces would settle at F / (m · 4): 2.5 m/s walking, 5 m/s running. The floor's
-    // friction, averaged with the player's sliding material, takes some of that: on level 1 the player
-    // runs at about 4.3 m/s, walks at 1.8 and creeps at 0.9.
+    // With drag 4 the fixed forces settle at F / (m · 4): 5 m/s running, 2.5 walking, 1.67 crouching.
+    // The sliding material takes the smaller friction of the two, so the floor's grip does not eat into
+    // those speeds; the standing material's grip is averaged with the floor's as usual.
     public const float Mass = 1.5f;
 
     public static SceneObject Build(Scene scene, InputHandler.InputMode mode)
@@ -45,7 +45,9 @@ public static partial class PlayerBuilder
             new() { _yLimits = 1.55f, _zlimits = 0f },
             new() { _yLimits = 1.05f, _zlimits = 0.35f },
         ];
-        player.AddComponent<PlayerMovement>();
+        var movement = player.AddComponent<PlayerMovement>();
+        movement._zFriction = new FrictionMaterial(0f, 0f) { Combine = FrictionCombine.Minimum };
+        movement._mFriction = new FrictionMaterial(1f, 1f);
         player.AddComponent<HandleAnimations>();
         player.AddComponent<IkHandler>();
         BuildAudio(scene, player);

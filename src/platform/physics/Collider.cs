@@ -44,6 +44,9 @@ public abstract class Collider : Component
     /// <summary>Friction of this collider's contacts; null counts as the default friction. Read every step.</summary>
     public FrictionMaterial? Material { get; set; }
 
+    /// <summary>The contact handlers on this collider's object.</summary>
+    internal ContactReceivers Receivers { get; } = new();
+
     /// <summary>The rigid body that owns this collider, or null for a static collider (or one not in the world).</summary>
     public RigidBody? AttachedBody => Body;
 

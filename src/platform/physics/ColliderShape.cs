@@ -22,9 +22,78 @@ internal sealed class ColliderShape : TransformedShape
         _primitive = primitive;
         _offset = translation;
         _rotation = rotation;
+        switch (primitive)
+        {
+            case SphereShape sphere:
+                Rank = OverlapTests.SphereRank;
+                Radius = sphere.Radius;
+                break;
+            case CapsuleShape capsule:
+                Rank = OverlapTests.CapsuleRank;
+                Radius = capsule.Radius;
+                HalfLength = capsule.Length * 0.5f;
+                break;
+            case BoxShape box:
+                Rank = OverlapTests.BoxRank;
+                HalfSize = box.Size.ToV() * 0.5f;
+                break;
+            default:
+                Rank = OverlapTests.OtherRank;
+                break;
+        }
     }
 
+    /// <summary>Kind of primitive for the quick overlap tests: sphere, capsule, box or other.</summary>
+    internal readonly int Rank;
+
+    /// <summary>Radius of a sphere or capsule.</summary>
+    internal readonly float Radius;
+
+    /// <summary>Half the straight middle part of a capsule.</summary>
+    internal readonly float HalfLength;
+
+    /// <summary>Half extents of a box.</summary>
+    internal readonly System.Numerics.Vector3 HalfSize;
+
+    OverlapTests.Placement _placement;
+    long _placedAt = -1;
+
+    // A static shape keeps its placement until code moves it.
+    const long UntilMoved = long.MaxValue;
+
+    /// <summary>The shape's world placement as of <paramref name="step"/>, worked out once per step.</summary>
+    internal ref readonly OverlapTests.Placement PlacementAt(long step)
+    {
+        if (_placedAt != step && _placedAt != UntilMoved)
+        {
+            OverlapTests.Place(this, out _placement);
+            _placedAt = Owner.Body is null ? UntilMoved : step;
+        }
+        return ref _placement;
+    }
+
+    /// <summary>Code moved the static shape: its placement is worked out again when next needed.</summary>
+    internal void Moved() => _placedAt = -1;
+
     public Collider Owner { get; }
+
+    /// <summary>
+    /// How far a trigger's box reaches past its shape. The engine pairs up boxes before a step moves
+    /// anything and the trigger pairs are taken from there, so the reach covers what a step can close:
+    /// 10 m/s between a trigger and what it meets, a running player against a walking guard (a body
+    /// faster than that may be reported a step late).
+    /// </summary>
+    public const float TriggerReach = 0.2f;
+
+    public override void CalculateBoundingBox(in JQuaternion orientation, in JVector position, out JBoundingBox box)
+    {
+        base.CalculateBoundingBox(orientation, position, out box);
+        // Owner is still unset while the base constructor places the shape the first time.
+        if (Owner is null || !Owner.IsTrigger) return;
+        var reach = new JVector(TriggerReach);
+        box.Min -= reach;
+        box.Max += reach;
+    }
 
     /// <summary>The unplaced primitive (box, sphere or capsule) inside the placement.</summary>
     public RigidBodyShape Primitive => _primitive;

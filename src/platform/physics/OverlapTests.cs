@@ -1,5 +1,4 @@
 using System.Numerics;
-using Jitter2.Collision.Shapes;
 
 namespace Cellbreak.Platform.Physics;
 
@@ -10,53 +9,79 @@ namespace Cellbreak.Platform.Physics;
 /// </summary>
 internal static class OverlapTests
 {
+    public const int SphereRank = 0, CapsuleRank = 1, BoxRank = 2, OtherRank = 3;
+
+    /// <summary>A shape's world centre, the rotation back into its own frame, and a capsule's segment.</summary>
+    public struct Placement
+    {
+        public Vector3 Center;
+        public Quaternion Inverse;
+        public Vector3 From, To;
+
+        /// <summary>The shape is not turned: points need no rotating into its frame (most level boxes).</summary>
+        public bool Unturned;
+    }
+
     /// <summary>Overlap of two placed shapes, or null when no quick test covers the pair.</summary>
     public static bool? Test(ColliderShape x, ColliderShape y)
     {
-        // Order the pair sphere, capsule, box so that each combination has one case below.
-        var (a, b) = Rank(x.Primitive) <= Rank(y.Primitive) ? (x, y) : (y, x);
-        if (a.Primitive is BoxShape) return null;
-        Place(a, out var ca, out var qa);
-        Place(b, out var cb, out var qb);
-        switch (a.Primitive, b.Primitive)
+        Place(x, out var px);
+        Place(y, out var py);
+        return Test(x, in px, y, in py);
+    }
+
+    /// <summary>The same, with placements worked out once per step (<paramref name="step"/>) and reused.</summary>
+    public static bool? Test(ColliderShape x, ColliderShape y, long step) =>
+        Test(x, in x.PlacementAt(step), y, in y.PlacementAt(step));
+
+    // Ordered sphere, capsule, box, so that each combination has one case.
+    static bool? Test(ColliderShape x, in Placement px, ColliderShape y, in Placement py) =>
+        x.Rank <= y.Rank ? Ordered(x, px, y, py) : Ordered(y, py, x, px);
+
+    static bool? Ordered(ColliderShape a, in Placement pa, ColliderShape b, in Placement pb)
+    {
+        switch (a.Rank * 4 + b.Rank)
         {
-            case (SphereShape sa, SphereShape sb):
-                return Vector3.DistanceSquared(ca, cb) <= Square(sa.Radius + sb.Radius);
-            case (SphereShape sa, CapsuleShape cpb):
-                Segment(cb, qb, cpb, out var b0, out var b1);
-                return PointSegmentSq(ca, b0, b1) <= Square(sa.Radius + cpb.Radius);
-            case (SphereShape sa, BoxShape bb):
-                return PointBoxSq(ca, cb, qb, bb.Size.ToV() * 0.5f) <= sa.Radius * sa.Radius;
-            case (CapsuleShape cpa, CapsuleShape cpb):
-                Segment(ca, qa, cpa, out var p0, out var p1);
-                Segment(cb, qb, cpb, out var q0, out var q1);
-                return SegmentSegmentSq(p0, p1, q0, q1) <= Square(cpa.Radius + cpb.Radius);
-            case (CapsuleShape cpa, BoxShape bb):
-                Segment(ca, qa, cpa, out var s0, out var s1);
-                return SegmentBoxSq(s0, s1, cb, qb, bb.Size.ToV() * 0.5f) <= cpa.Radius * cpa.Radius;
+            case SphereRank * 4 + SphereRank:
+                return Vector3.DistanceSquared(pa.Center, pb.Center) <= Square(a.Radius + b.Radius);
+            case SphereRank * 4 + CapsuleRank:
+                return PointSegmentSq(pa.Center, pb.From, pb.To) <= Square(a.Radius + b.Radius);
+            case SphereRank * 4 + BoxRank:
+                return PointBoxSq(pa.Center, pb, b.HalfSize) <= a.Radius * a.Radius;
+            case CapsuleRank * 4 + CapsuleRank:
+                return SegmentSegmentSq(pa.From, pa.To, pb.From, pb.To) <= Square(a.Radius + b.Radius);
+            case CapsuleRank * 4 + BoxRank:
+                return SegmentBoxSq(pa.From, pa.To, pb.Center, pb.Inverse, b.HalfSize) <= a.Radius * a.Radius;
             default:
                 return null;
         }
     }
 
-    static int Rank(RigidBodyShape s) => s switch { SphereShape => 0, CapsuleShape => 1, _ => 2 };
-
     static float Square(float v) => v * v;
 
-    /// <summary>World centre and rotation of a shape: its place in its body's frame, carried by the body.</summary>
-    static void Place(ColliderShape s, out Vector3 center, out Quaternion rotation)
+    /// <summary>World placement of a shape: its place in its body's frame, carried by the body.</summary>
+    public static void Place(ColliderShape s, out Placement p)
     {
         var body = s.RigidBody;
         var q = body.Orientation.ToQ();
-        center = body.Position.ToV() + Vector3.Transform(s.Owner.LocalOffset, q);
-        rotation = q * s.Owner.LocalRotation;
-    }
-
-    static void Segment(Vector3 center, Quaternion rotation, CapsuleShape capsule, out Vector3 from, out Vector3 to)
-    {
-        var half = Vector3.Transform(Vector3.UnitY, rotation) * (capsule.Length * 0.5f);
-        from = center - half;
-        to = center + half;
+        var owner = s.Owner;
+        p.Center = body.Position.ToV() + Vector3.Transform(owner.LocalOffset, q);
+        p.From = p.Center;
+        p.To = p.Center;
+        p.Inverse = Quaternion.Identity;
+        p.Unturned = true;
+        // A sphere needs its centre only.
+        if (s.Rank == SphereRank) return;
+        var rotation = q * owner.LocalRotation;
+        if (s.Rank == CapsuleRank)
+        {
+            var half = Vector3.Transform(Vector3.UnitY, rotation) * s.HalfLength;
+            p.From = p.Center - half;
+            p.To = p.Center + half;
+            return;
+        }
+        p.Inverse = Quaternion.Conjugate(rotation);
+        p.Unturned = MathF.Abs(rotation.W) >= 1f - 1e-7f;
     }
 
     static float PointSegmentSq(Vector3 p, Vector3 a, Vector3 b)
@@ -67,9 +92,9 @@ internal static class OverlapTests
         return Vector3.DistanceSquared(p, a + ab * t);
     }
 
-    static float PointBoxSq(Vector3 p, Vector3 center, Quaternion rotation, Vector3 half)
+    static float PointBoxSq(Vector3 p, in Placement box, Vector3 half)
     {
-        var local = Vector3.Transform(p - center, Quaternion.Conjugate(rotation));
+        var local = box.Unturned ? p - box.Center : Vector3.Transform(p - box.Center, box.Inverse);
         var outside = Vector3.Max(Vector3.Abs(local) - half, Vector3.Zero);
         return outside.LengthSquared();
     }
@@ -101,24 +126,49 @@ internal static class OverlapTests
     }
 
     /// <summary>
-    /// Closest approach of a segment to a box. The squared distance to a box is convex along the
-    /// segment, so a golden-section search finds its least value (to well under a millimetre here).
+    /// Closest approach of a segment to a box. Along the segment the squared distance to the box is a
+    /// convex sum of one quadratic per axis, each switched on only while the point is outside the box on
+    /// that axis. Between the points where an axis switches it is one quadratic, so its least value lies
+    /// at an end of the segment, at a switch, or at the low point of one piece; all are tried.
     /// </summary>
-    static float SegmentBoxSq(Vector3 from, Vector3 to, Vector3 center, Quaternion rotation, Vector3 half)
+    static float SegmentBoxSq(Vector3 from, Vector3 to, Vector3 center, Quaternion inverse, Vector3 half)
     {
-        var inverse = Quaternion.Conjugate(rotation);
         var a = Vector3.Transform(from - center, inverse);
-        var b = Vector3.Transform(to - center, inverse);
-        const float golden = 0.618034f;
-        float lo = 0f, hi = 1f;
-        float m1 = hi - golden * (hi - lo), m2 = lo + golden * (hi - lo);
-        float f1 = LocalBoxSq(Vector3.Lerp(a, b, m1), half), f2 = LocalBoxSq(Vector3.Lerp(a, b, m2), half);
-        for (int i = 0; i < 24; i++)
+        var d = Vector3.Transform(to - center, inverse) - a;
+        float best = MathF.Min(LocalBoxSq(a, half), LocalBoxSq(a + d, half));
+        if (best == 0f) return 0f;
+        // The switches inside the segment, in order, with its ends: at most six plus two.
+        Span<float> ts = stackalloc float[8];
+        int n = 0;
+        ts[n++] = 0f;
+        for (int axis = 0; axis < 3; axis++)
         {
-            if (f1 <= f2) { hi = m2; m2 = m1; f2 = f1; m1 = hi - golden * (hi - lo); f1 = LocalBoxSq(Vector3.Lerp(a, b, m1), half); }
-            else { lo = m1; m1 = m2; f1 = f2; m2 = lo + golden * (hi - lo); f2 = LocalBoxSq(Vector3.Lerp(a, b, m2), half); }
+            float da = d[axis];
+            if (MathF.Abs(da) < 1e-12f) continue;
+            float t1 = (half[axis] - a[axis]) / da, t2 = (-half[axis] - a[axis]) / da;
+            if (t1 > 0f && t1 < 1f) ts[n++] = t1;
+            if (t2 > 0f && t2 < 1f) ts[n++] = t2;
         }
-        return MathF.Min(MathF.Min(f1, f2), MathF.Min(LocalBoxSq(a, half), LocalBoxSq(b, half)));
+        ts[n++] = 1f;
+        ts[..n].Sort();
+        for (int k = 0; k + 1 < n; k++)
+        {
+            float t = ts[k + 1];
+            best = MathF.Min(best, LocalBoxSq(a + d * t, half));
+            // Which axes are outside, and on which side, holds over the whole piece: read it at the middle.
+            var mid = a + d * ((ts[k] + t) * 0.5f);
+            float num = 0f, den = 0f;
+            for (int axis = 0; axis < 3; axis++)
+            {
+                float m = mid[axis], h = half[axis];
+                if (m > h) { num += (a[axis] - h) * d[axis]; den += d[axis] * d[axis]; }
+                else if (m < -h) { num += (a[axis] + h) * d[axis]; den += d[axis] * d[axis]; }
+            }
+            if (den < 1e-12f) continue;
+            float low = Math.Clamp(-num / den, ts[k], t);
+            best = MathF.Min(best, LocalBoxSq(a + d * low, half));
+        }
+        return best;
     }
 
     static float LocalBoxSq(Vector3 p, Vector3 half) => Vector3.Max(Vector3.Abs(p) - half, Vector3.Zero).LengthSquared();

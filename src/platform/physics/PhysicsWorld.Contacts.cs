@@ -11,64 +11,50 @@ public sealed partial class PhysicsWorld
     /// <summary>Solid colliders closer than this count as touching (resting contacts hover around zero).</summary>
     const float ContactSlop = 0.01f;
 
-    List<ContactPair> _previous = new();
-    List<ContactPair> _current = new();
-    readonly List<ContactPair> _exits = new();
-    readonly List<ContactPair> _enters = new();
-    readonly List<ContactPair> _stays = new();
-    readonly List<ColliderShape> _candidates = new();
+    // Room for a busy level's contacts from the start, so new ones do not grow the buffers in play.
+    const int ContactCapacity = 256;
+
+    ContactSet _previous = new(ContactCapacity);
+    ContactSet _current = new(ContactCapacity);
+    readonly List<(Vector3 Point, Vector3 Normal)> _touches = new(ContactCapacity);
+    readonly List<int> _exits = new(ContactCapacity);
+    readonly List<int> _enters = new(ContactCapacity);
+    readonly List<int> _stays = new(ContactCapacity);
+    readonly List<ColliderShape> _candidates = new(ContactCapacity);
+    readonly List<(Collider A, ColliderShape ShapeA, Collider B, ColliderShape ShapeB)> _triggerPairs = new(ContactCapacity);
 
     /// <summary>
     /// Finds this step's contacts. Solid pairs are the ones the simulation itself is holding apart
-    /// (it only makes contacts where a dynamic body is involved). Pairs with a trigger in them are found
-    /// by overlap tests, looked for only from colliders on bodies, so two static colliders never meet.
+    /// (it only makes contacts where a dynamic body is involved). Pairs with a trigger in them are the
+    /// ones the engine found with overlapping boxes at the start of the step (a trigger's box reaches
+    /// <see cref="ColliderShape.TriggerReach"/> further), tested exactly where the step left them; a pair
+    /// needs a body on at least one side, so two static colliders never meet.
     /// </summary>
     void FindContacts()
     {
         _current.Clear();
+        _touches.Clear();
         AddSolidContacts();
-        var tree = _world!.DynamicTree;
-        for (int i = 0; i < _colliders.Count; i++)
-        {
-            var c = _colliders[i];
-            if (c.Body is null || c.Shape is null) continue;
-            var box = c.Shape.WorldBoundingBox;
-            var slop = new JVector(ContactSlop);
-            box.Min -= slop;
-            box.Max += slop;
-            _candidates.Clear();
-            var sink = new ShapeSink(_candidates);
-            tree.Query(ref sink, in box);
-            for (int k = 0; k < _candidates.Count; k++)
-            {
-                var o = _candidates[k].Owner;
-                if (!c.IsTrigger && !o.IsTrigger) continue;
-                if (o == c || (o.Body is not null && o.Body == c.Body) || o.Shape is null) continue;
-                TestTriggerPair(c, o);
-            }
-        }
-        // A trigger pair with both colliders on bodies is found from both sides; keep it once.
-        var span = CollectionsMarshal.AsSpan(_current);
-        span.Sort();
-        int kept = 0;
-        for (int i = 0; i < span.Length; i++)
-            if (kept == 0 || span[i].Key != span[kept - 1].Key) span[kept++] = span[i];
-        _current.RemoveRange(kept, _current.Count - kept);
+        // Nothing of ours ran since the engine paired them, so every collider is still where it was.
+        var pairs = CollectionsMarshal.AsSpan(_triggerPairs);
+        for (int i = 0; i < pairs.Length; i++) TestTriggerPair(pairs[i].A, pairs[i].ShapeA, pairs[i].B, pairs[i].ShapeB);
+        _triggerPairs.Clear();
+        _current.Sort(_nextColliderId);
     }
 
-    void TestTriggerPair(Collider x, Collider y)
+    void TestTriggerPair(Collider a, ColliderShape sa, Collider b, ColliderShape sb)
     {
-        var (a, b) = x.Id < y.Id ? (x, y) : (y, x);
-        var sa = a.Shape!;
-        var sb = b.Shape!;
-        var ba = sa.RigidBody;
-        var bb = sb.RigidBody;
-        bool overlap = OverlapTests.Test(sa, sb) ?? NarrowPhase.Overlap(sa, sb, ba.Orientation, bb.Orientation, ba.Position, bb.Position);
+        bool overlap = OverlapTests.Test(sa, sb, StepCount)
+            ?? NarrowPhase.Overlap(sa, sb, sa.RigidBody.Orientation, sb.RigidBody.Orientation, sa.RigidBody.Position, sb.RigidBody.Position);
         if (!overlap) return;
-        _current.Add(new ContactPair
-        {
-            Key = ContactPair.MakeKey(a.Id, b.Id), A = a, B = b, IdA = a.Id, IdB = b.Id, Trigger = true,
-        });
+        ref var pair = ref _current.Next();
+        pair.IdA = a.Id;
+        pair.IdB = b.Id;
+        pair.Key = ContactPair.MakeKey(pair.IdA, pair.IdB);
+        pair.A = a;
+        pair.B = b;
+        pair.Touch = -1;
+        pair.Forgotten = false;
     }
 
     /// <summary>
@@ -87,11 +73,8 @@ public sealed partial class PhysicsWorld
             // The store's normal points from its first body towards its second; ours from A towards B.
             var (a, b) = first.Id < second.Id ? (first, second) : (second, first);
             if (a != first) normal = -normal;
-            _current.Add(new ContactPair
-            {
-                Key = ContactPair.MakeKey(a.Id, b.Id), A = a, B = b, IdA = a.Id, IdB = b.Id, Trigger = false,
-                Point = point, Normal = normal,
-            });
+            _current.Add(new ContactPair { Key = ContactPair.MakeKey(a.Id, b.Id), A = a, B = b, IdA = a.Id, IdB = b.Id, Touch = _touches.Count });
+            _touches.Add((point, normal));
         }
     }
 
@@ -137,30 +120,37 @@ public sealed partial class PhysicsWorld
         _exits.Clear();
         _enters.Clear();
         _stays.Clear();
+        var previous = _previous;
+        var current = _current;
         int i = 0, j = 0;
-        while (i < _previous.Count || j < _current.Count)
+        while (i < previous.Ordered || j < current.Ordered)
         {
-            long pk = i < _previous.Count ? _previous[i].Key : long.MaxValue;
-            long ck = j < _current.Count ? _current[j].Key : long.MaxValue;
-            if (pk < ck) { if (_previous[i].Trigger) _exits.Add(_previous[i]); i++; }
-            else if (ck < pk) { _enters.Add(_current[j]); j++; }
-            else { if (_current[j].Trigger) _stays.Add(_current[j]); i++; j++; }
+            long pk = long.MaxValue;
+            if (i < previous.Ordered)
+            {
+                ref var p = ref previous.InOrder(i);
+                // A pair that ended when one side left the world has no exit, and its key cannot come back.
+                if (p.Forgotten) { i++; continue; }
+                pk = p.Key;
+            }
+            long ck = j < current.Ordered ? current.InOrder(j).Key : long.MaxValue;
+            if (pk < ck) { if (previous.InOrder(i).Trigger) _exits.Add(i); i++; }
+            else if (ck < pk) { _enters.Add(j); j++; }
+            else { if (current.InOrder(j).Trigger) _stays.Add(j); i++; j++; }
         }
         // This step's contacts become the ones handlers may end (by disabling a collider) from now on.
-        (_previous, _current) = (_current, _previous);
-        _current.Clear();
-        for (int k = 0; k < _exits.Count; k++) Deliver(_exits[k], ContactEvent.TriggerExit);
-        for (int k = 0; k < _enters.Count; k++) Deliver(_enters[k], _enters[k].Trigger ? ContactEvent.TriggerEnter : ContactEvent.CollisionEnter);
-        for (int k = 0; k < _stays.Count; k++) Deliver(_stays[k], ContactEvent.TriggerStay);
+        (_previous, _current) = (current, previous);
+        for (int k = 0; k < _exits.Count; k++) Deliver(previous.InOrder(_exits[k]), ContactEvent.TriggerExit);
+        for (int k = 0; k < _enters.Count; k++)
+        {
+            ref var pair = ref current.InOrder(_enters[k]);
+            Deliver(pair, pair.Trigger ? ContactEvent.TriggerEnter : ContactEvent.CollisionEnter);
+        }
+        for (int k = 0; k < _stays.Count; k++) Deliver(current.InOrder(_stays[k]), ContactEvent.TriggerStay);
     }
 
-    /// <summary>Drops every contact of a collider that leaves the world; nobody hears an exit.</summary>
-    void ForgetContacts(Collider c)
-    {
-        int id = c.Id;
-        for (int i = _previous.Count - 1; i >= 0; i--)
-            if (_previous[i].IdA == id || _previous[i].IdB == id) _previous.RemoveAt(i);
-    }
+    /// <summary>Ends every contact of a collider that leaves the world; nobody hears an exit.</summary>
+    void ForgetContacts(Collider c) => _previous.Forget(c.Id);
 
     static Vector3 VelocityOf(Collider c) => c.Body?.PreStepVelocity ?? Vector3.Zero;
 }

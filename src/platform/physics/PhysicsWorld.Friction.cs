@@ -12,25 +12,27 @@ public sealed partial class PhysicsWorld
 
     readonly World.WorldStep _preSubStep;
 
+    bool _frictionSet;
+
     /// <summary>
-    /// The engine keeps one friction value per contact, fixed when the contact starts. Before every
-    /// substep each contact gets the average of its two colliders' materials instead, static or dynamic
-    /// by how fast the surfaces slide, so a swapped material acts at the next step.
+    /// The engine keeps one friction value per contact, fixed when the contact starts. Before the
+    /// first substep of each step (once the step's new contacts exist) each contact gets its two
+    /// colliders' materials combined instead, static or dynamic by how fast the surfaces slide, so a
+    /// swapped material acts at the next step.
     /// </summary>
     void ApplyContactFriction(TimeStep step)
     {
+        if (_frictionSet) return;
+        _frictionSet = true;
         var contacts = _world!.RawData.Contacts;
         for (int i = 0; i < contacts.Length; i++)
         {
             ref var cd = ref contacts[i];
             if (!_byShapeId.TryGetValue(cd.Key.Key1, out var a) || !_byShapeId.TryGetValue(cd.Key.Key2, out var b)) continue;
             bool sliding = IsSliding(ref cd);
-            cd.Friction = 0.5f * (Coefficient(a.Material, sliding) + Coefficient(b.Material, sliding));
+            cd.Friction = FrictionMaterial.Combined(a.Material, b.Material, sliding);
         }
     }
-
-    static float Coefficient(FrictionMaterial? m, bool sliding) =>
-        m is null ? FrictionMaterial.DefaultFriction : sliding ? m.DynamicFriction : m.StaticFriction;
 
     static bool IsSliding(ref ContactData cd)
     {
@@ -51,10 +53,23 @@ public sealed partial class PhysicsWorld
         return tangential.LengthSquared() > SlidingSpeed * SlidingSpeed;
     }
 
-    /// <summary>Trigger volumes never reach the solver: they push nothing and nothing pushes them.</summary>
-    sealed class TriggerPairFilter : IBroadPhaseFilter
+    /// <summary>
+    /// Trigger volumes never reach the solver: they push nothing and nothing pushes them. The engine
+    /// hands over every pair whose boxes overlap, so the trigger pairs are noted here for the overlap
+    /// tests after the step.
+    /// </summary>
+    sealed class TriggerPairFilter(List<(Collider, ColliderShape, Collider, ColliderShape)> triggerPairs) : IBroadPhaseFilter
     {
-        public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB) =>
-            !(proxyA is ColliderShape a && a.Owner.IsTrigger) && !(proxyB is ColliderShape b && b.Owner.IsTrigger);
+        public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
+        {
+            if (proxyA is not ColliderShape a || proxyB is not ColliderShape b) return true;
+            var ca = a.Owner;
+            var cb = b.Owner;
+            if (!ca.IsTrigger && !cb.IsTrigger) return true;
+            // Two static colliders never meet (a static one moved by code pairs up with the others).
+            if (ca.Body is null && cb.Body is null) return false;
+            triggerPairs.Add(ca.Id < cb.Id ? (ca, a, cb, b) : (cb, b, ca, a));
+            return false;
+        }
     }
 }

@@ -12,48 +12,59 @@ public sealed partial class PhysicsWorld
     void Deliver(in ContactPair pair, ContactEvent kind)
     {
         if (!pair.StillRegistered) return;
-        NotifySide(pair.A, pair.B, kind, pair, pair.Normal * -1f);
-        if (!pair.StillRegistered) return;
-        NotifySide(pair.B, pair.A, kind, pair, pair.Normal);
-    }
-
-    void NotifySide(Collider self, Collider other, ContactEvent kind, in ContactPair pair, Vector3 normal)
-    {
-        var collision = kind == ContactEvent.CollisionEnter
-            ? new Collision(self, other, pair.Point, normal, VelocityOf(self) - VelocityOf(other))
-            : default;
-        var body = self.Body;
-        Notify(self.Object, other, kind, collision);
-        if (body is not null && body.Object != self.Object && pair.StillRegistered)
-            Notify(body.Object, other, kind, collision);
-    }
-
-    void Notify(SceneObject target, Collider other, ContactEvent kind, in Collision collision)
-    {
-        var components = target.Components;
-        for (int i = 0; i < components.Count; i++)
+        if (kind != ContactEvent.CollisionEnter)
         {
-            var c = components[i];
-            if (!c.IsActiveAndEnabled) continue;
-            if (kind == ContactEvent.CollisionEnter)
-            {
-                if (c is not ICollisionHandler ch) continue;
-                try { ch.OnCollisionEnter(collision); }
-                catch (Exception ex) { Scene.Runtime.ReportException(c, "collision enter", ex); }
-                continue;
-            }
-            if (c is not ITriggerHandler th) continue;
-            try
-            {
-                switch (kind)
-                {
-                    case ContactEvent.TriggerEnter: th.OnTriggerEnter(other); break;
-                    case ContactEvent.TriggerStay: th.OnTriggerStay(other); break;
-                    default: th.OnTriggerExit(other); break;
-                }
-            }
-            catch (Exception ex) { Scene.Runtime.ReportException(c, PhaseName(kind), ex); }
+            TellTriggerSide(pair.A, pair.B, kind, pair);
+            if (pair.StillRegistered) TellTriggerSide(pair.B, pair.A, kind, pair);
+            return;
         }
+        var (point, normal) = _touches[pair.Touch];
+        TellCollisionSide(pair.A, pair.B, pair, point, -normal);
+        if (pair.StillRegistered) TellCollisionSide(pair.B, pair.A, pair, point, normal);
+    }
+
+    void TellTriggerSide(Collider self, Collider other, ContactEvent kind, in ContactPair pair)
+    {
+        var handlers = self.Receivers.Triggers(self.Object, StepCount);
+        for (int i = 0; i < handlers.Length; i++) TellTrigger(handlers[i], other, kind);
+        var body = self.Body;
+        if (body is null || body.Object == self.Object || !pair.StillRegistered) return;
+        handlers = body.Receivers.Triggers(body.Object, StepCount);
+        for (int i = 0; i < handlers.Length; i++) TellTrigger(handlers[i], other, kind);
+    }
+
+    void TellCollisionSide(Collider self, Collider other, in ContactPair pair, Vector3 point, Vector3 normal)
+    {
+        var collision = new Collision(self, other, point, normal, VelocityOf(self) - VelocityOf(other));
+        var handlers = self.Receivers.Collisions(self.Object, StepCount);
+        for (int i = 0; i < handlers.Length; i++) TellCollision(handlers[i], collision);
+        var body = self.Body;
+        if (body is null || body.Object == self.Object || !pair.StillRegistered) return;
+        handlers = body.Receivers.Collisions(body.Object, StepCount);
+        for (int i = 0; i < handlers.Length; i++) TellCollision(handlers[i], collision);
+    }
+
+    void TellTrigger(Component c, Collider other, ContactEvent kind)
+    {
+        if (!c.IsActiveAndEnabled) return;
+        var handler = (ITriggerHandler)c;
+        try
+        {
+            switch (kind)
+            {
+                case ContactEvent.TriggerEnter: handler.OnTriggerEnter(other); break;
+                case ContactEvent.TriggerStay: handler.OnTriggerStay(other); break;
+                default: handler.OnTriggerExit(other); break;
+            }
+        }
+        catch (Exception ex) { Scene.Runtime.ReportException(c, PhaseName(kind), ex); }
+    }
+
+    void TellCollision(Component c, in Collision collision)
+    {
+        if (!c.IsActiveAndEnabled) return;
+        try { ((ICollisionHandler)c).OnCollisionEnter(collision); }
+        catch (Exception ex) { Scene.Runtime.ReportException(c, "collision enter", ex); }
     }
 
     static string PhaseName(ContactEvent kind) => kind switch

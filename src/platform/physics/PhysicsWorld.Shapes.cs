@@ -32,12 +32,13 @@ public sealed partial class PhysicsWorld
             carrier.MotionType = MotionType.Static;
             carrier.Position = t.Position.ToJ();
             carrier.Orientation = t.Rotation.ToJ();
+            WarmContacts(carrier);
             c.StaticBody = carrier;
             c.Body = null;
         }
         c.Shape = shape;
         c.SyncedVersion = t.Version;
-        _byShapeId[shape.ShapeId] = c;
+        _byShapeId.Set(shape.ShapeId, c);
     }
 
     void Detach(Collider c)
@@ -95,6 +96,8 @@ public sealed partial class PhysicsWorld
         c.LocalOffset = offset;
         c.LocalRotation = rotation;
         c.Shape!.Place(offset.ToJ(), rotation.ToMatrix());
+        // The engine's tree learns of the new place now, so the coming step pairs the shape up there.
+        _world!.DynamicTree.Update(c.Shape);
         if (!c.IsTrigger) UpdateMass(c.Body!);
     }
 

@@ -15,7 +15,12 @@ public sealed partial class PhysicsWorld
         SyncTransforms(dt);
         ApplyForces(dt);
         float sub = dt / SimulationStepsPerStep;
-        for (int i = 0; i < SimulationStepsPerStep; i++) _world.Step(sub, multiThread: false);
+        for (int i = 0; i < SimulationStepsPerStep; i++)
+        {
+            _frictionSet = false;
+            _world.Step(sub, multiThread: false);
+        }
+        ReleaseWarmContacts();
         WriteBack();
         StepCount++;
         FindContacts();
@@ -48,6 +53,7 @@ public sealed partial class PhysicsWorld
                 if (t.LossyScale != c.SyncedScale) { Rebuild(c); continue; }
                 c.StaticBody!.Position = t.Position.ToJ();
                 c.StaticBody.Orientation = t.Rotation.ToJ();
+                c.Shape.Moved();
             }
             else
             {

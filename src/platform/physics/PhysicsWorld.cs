@@ -15,23 +15,24 @@ namespace Cellbreak.Platform.Physics;
 public sealed partial class PhysicsWorld : IDisposable
 {
     /// <summary>
-    /// The engine advises steps of at most 1/60 s: each 0.02 s game step is simulated as two engine
-    /// steps of 0.01 s, each finding contacts afresh (one 0.02 s step let a falling or running body
-    /// sink twice as deep before its contact was found).
+    /// Each 0.02 s game step is one engine step. Every engine step costs a fixed 10-15 us however few
+    /// bodies there are (the engine walks its whole pair table), which two 0.01 s steps paid twice;
+    /// contacts are now found once per game step, so a body falling or running at 5 m/s is up to
+    /// 0.1 m into what it meets when the contact starts, and the solver pushes it out.
     /// </summary>
-    public const int SimulationStepsPerStep = 2;
+    public const int SimulationStepsPerStep = 1;
 
-    /// <summary>Solver substeps inside each engine step (0.005 s each), for steadier stacks and pushes.</summary>
+    /// <summary>Solver substeps inside each engine step (0.01 s each), for steadier stacks and pushes; nearly free for a few bodies.</summary>
     public const int SolverSubsteps = 2;
 
-    // Four solves per game step need fewer iterations each than the engine's default (6, 4): these
-    // still hold a body on a 30° slope (3 and 1 let it creep) at three quarters of the cost.
-    const int SolverIterations = 4;
-    const int RelaxIterations = 2;
+    // Fewer iterations per solve than the engine's default (6, 4): these still hold a body on a 30°
+    // slope (3 and 1 let it creep).
+    internal const int SolverIterations = 4;
+    internal const int RelaxIterations = 2;
 
     readonly List<Collider> _colliders = new();
     readonly List<RigidBody> _bodies = new();
-    readonly Dictionary<ulong, Collider> _byShapeId = new();
+    readonly ShapeTable _byShapeId = new();
     World? _world;
     int _nextColliderId;
     bool _disposed;
@@ -66,9 +67,10 @@ public sealed partial class PhysicsWorld : IDisposable
             Gravity = JVector.Zero, // applied with the forces, so drag treats it like any other force
             SubstepCount = SolverSubsteps,
             SolverIterations = (SolverIterations, RelaxIterations),
-            BroadPhaseFilter = new TriggerPairFilter(),
+            BroadPhaseFilter = new TriggerPairFilter(_triggerPairs),
         };
         _world.PreSubStep += _preSubStep;
+        WarmUp(_world);
         return _world;
     }
 
@@ -79,6 +81,8 @@ public sealed partial class PhysicsWorld : IDisposable
         c.World = this;
         c.Id = ++_nextColliderId;
         _colliders.Add(c);
+        // Looked over now rather than at its first contact, which may come in the middle of play.
+        c.Receivers.Refresh(c.Object);
         Attach(c, FindBody(c));
     }
 
@@ -105,6 +109,7 @@ public sealed partial class PhysicsWorld : IDisposable
         jb.Orientation = t.Rotation.ToJ();
         rb.World = this;
         rb.Jitter = jb;
+        rb.Receivers.Refresh(rb.Object);
         rb.SyncedVersion = t.Version;
         rb.LastPosition = t.Position;
         rb.LastRotation = t.Rotation;
@@ -218,7 +223,7 @@ public sealed partial class PhysicsWorld : IDisposable
         _colliders.Clear();
         _bodies.Clear();
         _byShapeId.Clear();
-        _previous.Clear();
-        _current.Clear();
+        _previous.Release();
+        _current.Release();
     }
 }

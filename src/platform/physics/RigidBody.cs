@@ -158,6 +158,7 @@ public sealed class RigidBody : Component
     internal PhysicsWorld? World { get; set; }
     internal JBody? Jitter { get; set; }
     internal List<Collider> Colliders { get; } = new();
+    internal ContactReceivers Receivers { get; } = new();
     internal int SyncedVersion { get; set; }
     internal Vector3 PendingForce { get; set; }
     internal Vector3 MoveTargetPosition { get; private set; }

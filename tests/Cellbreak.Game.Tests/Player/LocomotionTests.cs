@@ -9,7 +9,8 @@ namespace Cellbreak.Game.Tests.Player;
 /// <summary>
 /// The player's body under the locomotion force, on the real physics. The floor is made frictionless
 /// where a test measures the force, so the drag alone sets the speed: v₁ = (F/m)·dt / (1 + dt·drag)
-/// after the first step from rest, and F / (m·drag) once the speed has settled.
+/// after the first step from rest, and F / (m·drag) once the speed has settled. On the shipped level's
+/// own floor the moving player's sliding material gives the same speeds.
 /// </summary>
 public class LocomotionTests
 {
@@ -22,9 +23,9 @@ public class LocomotionTests
     static float SettledSpeed(PlayerHarness p, float force) => force / (p.Body.Mass * GroundDrag);
 
     /// <summary>Lets the body come to rest on the floor after the level start.</summary>
-    static PlayerHarness Resting(bool frictionless = true)
+    static PlayerHarness Resting(bool frictionless = true, bool openFloor = true)
     {
-        var p = PlayerHarness.Play();
+        var p = PlayerHarness.Play(openFloor: openFloor);
         if (frictionless) FrictionlessFloor(p);
         p.RunSteps(10);
         return p;
@@ -56,6 +57,27 @@ public class LocomotionTests
         p.RunSteps(150);
         Assert.Equal(GroundDrag, p.Body.Drag);
         Assert.Equal(SettledSpeed(p, force), p.GroundSpeed, 2);
+    }
+
+    [Theory]
+    [InlineData("running", 30f)]
+    [InlineData("walking", 15f)]
+    [InlineData("crouching", 10f)]
+    public void On_the_shipped_level_the_floor_takes_nothing_off_the_moving_speed(string state, float force)
+    {
+        using var p = Resting(frictionless: false, openFloor: false);
+        if (state == "walking") p.Host.Click("HUD/Run");
+        if (state == "crouching") p.Host.Click("HUD/Crouch");
+        var start = p.Player.Transform.Position;
+        p.Hold(0f, 1f);
+        p.RunSteps(100);
+        // 5 / 2.5 / 1.67 m/s; the sliding material's minimum rule keeps the floor's grip out of it.
+        Assert.InRange(p.GroundSpeed, SettledSpeed(p, force) * 0.98f, SettledSpeed(p, force) * 1.02f);
+        Assert.True(p.Player.Transform.Position.Z - start.Z > SettledSpeed(p, force), "ran forward on the floor");
+
+        p.Release();
+        p.RunSteps(50);
+        Assert.Equal(0f, p.GroundSpeed, 3);
     }
 
     [Theory]

@@ -78,4 +78,65 @@ public sealed class AllocationTests
         }
         Assert.True(enters > 20 && exits > 20, $"the scene was busy with contacts ({enters} enters, {exits} exits)");
     }
+
+    /// <summary>Notes the run into the wall without keeping anything.</summary>
+    public sealed class WallWatch : Behaviour, ICollisionHandler
+    {
+        public bool Hit;
+        public void OnCollisionEnter(Collision collision) => Hit |= collision.Collider.Name == "Wall";
+    }
+
+    /// <summary>A runner pushed at 5 m/s into a wall on a fresh thread: the bytes each step allocated, and the step it hit.</summary>
+    static (List<long> PerStep, int WallStep) RunIntoAWallOnAFreshThread()
+    {
+        var perStep = new List<long>();
+        int wallStep = -1;
+        Exception? failure = null;
+        var thread = new Thread(() =>
+        {
+            try
+            {
+                using var host = new PhysicsHost(scene =>
+                {
+                    Build.Floor(scene);
+                    Build.Box(scene, "Wall", new Vector3(4, 1.5f, 0), new Vector3(0.3f, 3, 6));
+                    var runner = Build.Character(scene, "Runner", Vector3.Zero, radius: 0.3f);
+                    runner.Material = new FrictionMaterial(0f, 0f) { Combine = FrictionCombine.Minimum };
+                    var body = runner.Body(1.5f);
+                    body.FreezeRotation = Axes.All;
+                    body.Drag = 4f;
+                    runner.With<WallWatch>();
+                });
+                var physics = host.Physics;
+                var body = host.Get<RigidBody>("Runner");
+                var watch = host.Get<WallWatch>("Runner");
+                for (int i = 0; i < 80; i++)
+                {
+                    body.AddForce(new Vector3(30, 0, 0));
+                    long before = GC.GetAllocatedBytesForCurrentThread();
+                    physics.Step(0.02f);
+                    perStep.Add(GC.GetAllocatedBytesForCurrentThread() - before);
+                    if (wallStep < 0 && watch.Hit) wallStep = i;
+                }
+            }
+            catch (Exception e) { failure = e; }
+        });
+        thread.Start();
+        thread.Join();
+        Assert.Null(failure);
+        return (perStep, wallStep);
+    }
+
+    [Fact]
+    public void TheFirstRunIntoAWallAllocatesNothing()
+    {
+        // The engine keeps some of its buffers per thread, so a fresh thread stands for a fresh game. A
+        // first run on another thread compiles the code, which can itself allocate on the thread it runs on.
+        RunIntoAWallOnAFreshThread();
+        var (perStep, wallStep) = RunIntoAWallOnAFreshThread();
+
+        Assert.InRange(wallStep, 20, 60);
+        // The step that runs into the wall (and sinks into it) and the steps that push it out.
+        Assert.Equal(new long[6], perStep.GetRange(wallStep - 1, 6));
+    }
 }

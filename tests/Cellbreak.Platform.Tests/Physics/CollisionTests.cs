@@ -87,7 +87,9 @@ public sealed class CollisionTests
         Assert.Equal("Floor", landing.Collider.Name);
         Assert.True(landing.Normal.Y > 0.99f, $"normal {landing.Normal}");
         Assert.True(landing.RelativeVelocity.Y < -4f, $"impact {landing.RelativeVelocity}");
-        Assert.Equal(0f, landing.Point.Y, 0.02f);
+        // Contacts are found once per step, so the box is up to one step's fall (0.11 m at 5.4 m/s) into
+        // the floor when the touch is reported, and the point lies midway between the surfaces.
+        Assert.Equal(0f, landing.Point.Y, 0.06f);
         var floorSide = Assert.Single(host.Get<ContactRecorder>("Floor").Collisions);
         Assert.True(floorSide.Normal.Y < -0.99f, $"floor's normal {floorSide.Normal}");
         Assert.Equal(0.5f, host.Find("Box").Transform.Position.Y, 0.02f);

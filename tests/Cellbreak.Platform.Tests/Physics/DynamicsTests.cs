@@ -112,4 +112,49 @@ public sealed class DynamicsTests
         // Grip on ice averages to 0.5: one step takes 0.5 × g × step off the speed.
         Assert.Equal(4f - 0.5f * 9.81f * 0.02f, body.Velocity.X, 1e-2f);
     }
+
+    /// <summary>A material from table values; a negative friction stands for no material at all.</summary>
+    static FrictionMaterial? Material(float friction, FrictionCombine rule) =>
+        friction < 0f ? null : new FrictionMaterial(friction, friction) { Combine = rule };
+
+    [Theory]
+    [InlineData(0.2f, FrictionCombine.Average, 0.8f, FrictionCombine.Average, 0.5f)]
+    [InlineData(0.2f, FrictionCombine.Minimum, 0.8f, FrictionCombine.Average, 0.2f)]
+    [InlineData(0.8f, FrictionCombine.Average, 0.2f, FrictionCombine.Minimum, 0.2f)]   // either side may ask
+    [InlineData(0.5f, FrictionCombine.Multiply, 0.8f, FrictionCombine.Average, 0.4f)]
+    [InlineData(0.5f, FrictionCombine.Multiply, 0.8f, FrictionCombine.Minimum, 0.4f)]  // multiply over minimum
+    [InlineData(0.2f, FrictionCombine.Maximum, 0.5f, FrictionCombine.Multiply, 0.5f)]  // maximum over multiply
+    [InlineData(0.8f, FrictionCombine.Minimum, 0.2f, FrictionCombine.Maximum, 0.8f)]
+    [InlineData(0.7f, FrictionCombine.Maximum, 0.3f, FrictionCombine.Maximum, 0.7f)]
+    [InlineData(-1f, FrictionCombine.Average, 0f, FrictionCombine.Minimum, 0f)]        // a sliding sole on a plain floor
+    [InlineData(-1f, FrictionCombine.Average, 0.2f, FrictionCombine.Average, 0.4f)]    // no material counts as 0.6
+    [InlineData(-1f, FrictionCombine.Average, 0.2f, FrictionCombine.Maximum, 0.6f)]
+    public void ASlidingContactCombinesTheTwoMaterialsByTheRuleThatWins(
+        float floorFriction, FrictionCombine floorRule, float boxFriction, FrictionCombine boxRule, float combined)
+    {
+        using var host = new PhysicsHost(scene =>
+        {
+            Build.Floor(scene, material: Material(floorFriction, floorRule));
+            var box = Build.Box(scene, "Box", new Vector3(0, 0.5f, 0), Vector3.One);
+            box.Material = Material(boxFriction, boxRule);
+            box.Body().FreezeRotation = Axes.All;
+        });
+        var body = host.Get<RigidBody>("Box");
+        host.Seconds(0.2f);
+        body.Velocity = new Vector3(4, 0, 0);
+
+        host.Seconds(0.2f);
+
+        // Sliding friction takes μ × g off the speed every second.
+        Assert.Equal(4f - combined * 9.81f * 0.2f, body.Velocity.X, 0.03f);
+    }
+
+    [Fact]
+    public void AnUnknownCombineRuleIsRefused()
+    {
+        var material = new FrictionMaterial();
+        var error = Assert.Throws<ArgumentOutOfRangeException>(() => material.Combine = (FrictionCombine)7);
+        Assert.Contains("Average, Minimum, Multiply or Maximum", error.Message);
+        Assert.Equal(FrictionCombine.Average, material.Combine);
+    }
 }

@@ -69,4 +69,29 @@ public sealed class OverlapTestsTests
         }
         Assert.True(overlapping > 20 && apart > 20, $"{overlapping} overlapping, {apart} apart");
     }
+
+    /// <summary>
+    /// A capsule lying past a box's edge, both of its ends off two faces at once: it comes nearest to
+    /// the box half way along (1.77 from it), not at an end (2.06) or where it crosses a face plane.
+    /// </summary>
+    [Theory]
+    [InlineData(1.85f, true)]
+    [InlineData(1.70f, false)]
+    public void CapsulePassingABoxEdgeIsNearestBetweenItsEnds(float radius, bool overlaps)
+    {
+        using var host = new PhysicsHost(scene =>
+        {
+            Build.Box(scene, "Box", Vector3.Zero, new Vector3(2, 2, 2), trigger: true).Body(gravity: false, kinematic: true);
+            var capsule = scene.CreateObject("Capsule").AddComponent<CapsuleCollider>();
+            capsule.Transform.Position = new Vector3(2.25f, 2.25f, 0);
+            capsule.Transform.Rotation = MathX.Euler(0, 0, 45);   // from (3, 1.5) to (1.5, 3)
+            capsule.Radius = radius;
+            capsule.Height = MathF.Sqrt(4.5f) + 2 * radius;
+            capsule.IsTrigger = true;
+            capsule.Body(gravity: false, kinematic: true);
+        });
+        var box = host.Get<BoxCollider>("Box").Shape!;
+        var capsuleShape = host.Get<CapsuleCollider>("Capsule").Shape!;
+        Assert.Equal(overlaps, OverlapTests.Test(box, capsuleShape));
+    }
 }
