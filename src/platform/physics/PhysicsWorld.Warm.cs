@@ -28,7 +28,6 @@ public sealed partial class PhysicsWorld
 
     void WarmUp(World world)
     {
-        WarmEngineCode();
         WarmNarrowPhase();
         // Records for real contacts to come: stand-ins with the engine's fixed body, dropped after the
         // first step, wait in the engine's pool and lookup table.
@@ -40,53 +39,6 @@ public sealed partial class PhysicsWorld
             sleeper.AffectedByGravity = false;
             sleeper.DeactivationTime = TimeSpan.Zero;
             _sleepers.Add(sleeper);
-        }
-    }
-
-    static readonly Lock s_engineCodeLock = new();
-    static bool s_engineCodeWarm;
-
-    /// <summary>
-    /// The first world of the process runs a body about a private room for a few hundred steps. The
-    /// engine's step is then compiled and on its way to full optimisation before play starts, instead
-    /// of running its first seconds slowly: a minute of headless play started some 20 % quicker.
-    /// </summary>
-    static void WarmEngineCode()
-    {
-        // Another thread's first world waits for it, rather than meeting the engine half warmed.
-        lock (s_engineCodeLock)
-        {
-            if (s_engineCodeWarm) return;
-            RunPrivateRoom();
-            s_engineCodeWarm = true;
-        }
-    }
-
-    static void RunPrivateRoom()
-    {
-        using var world = new World
-        {
-            SubstepCount = SolverSubsteps,
-            SolverIterations = (SolverIterations, RelaxIterations),
-        };
-        var floor = world.CreateRigidBody();
-        floor.AddShape(new BoxShape(20f, 1f, 20f));
-        floor.MotionType = MotionType.Static;
-        floor.Position = new JVector(0f, -0.5f, 0f);
-        var wall = world.CreateRigidBody();
-        wall.AddShape(new BoxShape(0.3f, 3f, 10f));
-        wall.MotionType = MotionType.Static;
-        wall.Position = new JVector(2f, 1.5f, 0f);
-        var runner = world.CreateRigidBody();
-        runner.AddShape(new TransformedShape(new CapsuleShape(0.3f, 1.2f), new JVector(0f, 0.9f, 0f)));
-        runner.AddShape(new SphereShape(0.5f));
-        runner.AllowedMotion = MotionAxes.Linear;
-        for (int i = 0; i < 200; i++)
-        {
-            // Back and forth into the wall, so contacts start, sink deep and end.
-            float x = (i / 25 % 2 == 0 ? 5f : -5f);
-            runner.Velocity = new JVector(x, runner.Velocity.Y, MathF.Sin(i * 0.1f));
-            world.Step(0.02f / SimulationStepsPerStep, multiThread: false);
         }
     }
 
