@@ -26,7 +26,7 @@ internal sealed unsafe class BareRaylibLoop : IDisposable
         DrawCalls = 0;
         Vertices = 0;
         var camera = scene.Rendering.MainCamera;
-        ClearBackground(Coordinates.ToRaylib(camera?.ClearColor ?? Cellbreak.Platform.Rendering.Color.Black));
+        ClearBackground(Coordinates.ToRaylib(camera?.BackgroundColor ?? Cellbreak.Platform.Rendering.Color.Black));
         if (camera is null) return;
         var t = camera.Transform;
         var view = new Camera3D
