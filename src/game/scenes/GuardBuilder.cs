@@ -65,9 +65,7 @@ public static class GuardBuilder
         hands._rightHandIKTarget = enemy._enemyTakeDownRightHand;
 
         BuildSounds(scene, obj, enemy, plan);
-        var effect = scene.CreateObject("Hit Effect", obj.Transform);
-        effect.Transform.LocalPosition = new Vector3(0f, 1.3f, 0.15f);
-        enemy._enemyHitEffect.Add(effect.AddComponent<ParticleEffect>());
+        enemy._enemyHitEffect.Add(HitEffectBuilder.Build(scene, obj.Transform, new Vector3(0f, 1.3f, 0.15f)));
 
         var domain = BuildDomain(scene, parent, plan, enemy);
         foreach (var p in plan.PatrolPoints)
