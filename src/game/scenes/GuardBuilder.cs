@@ -149,13 +149,17 @@ public static class GuardBuilder
     static SceneObject BuildSightZone(Scene scene, SceneObject guard, Enemy enemy, BoxCollider domain)
     {
         var zone = scene.CreateObject(SightZoneName, guard.Transform);
+        // The fill: its triangles come from the sight zone; unlit, so it reads the same under any lamp.
+        var fill = zone.AddComponent<MeshRenderer>();
+        fill.Unlit = true;
         var line = zone.AddComponent<LineRenderer>();
         line.Width = 0.04f;
         var sight = zone.AddComponent<SightZone>();
         sight._enemy = enemy;
         sight._domain = domain;
         sight._wallMask = enemy._enemySightMask & GameLayers.EnvironmentMask;
-        line.Color = sight._calmColor;
+        fill.Color = sight._calmColor;
+        line.Color = sight._calmColor.WithAlpha(1f);
         return zone;
     }
 }
