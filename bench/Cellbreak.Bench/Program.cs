@@ -10,7 +10,8 @@ public static class Program
 {
     /// <summary>
     /// "render" times the renderer against a bare loop in a window, "cold-load" times each level's
-    /// first load in a fresh desktop process, "guards" steps 30 guards on the largest level,
+    /// first load in a fresh desktop process, "particles" times ten hit-sized bursts in a frame on the
+    /// largest level, "guards" steps 30 guards on the largest level,
     /// "headless" plays levels headless from fresh processes, "physics-vs-bare" steps the same bodies
     /// through our layer and bare Jitter2; anything else goes to the benchmark runner.
     /// </summary>
@@ -22,6 +23,7 @@ public static class Program
             {
                 case "render": return RenderRatioBench.Run(args[1..]);
                 case "cold-load": return ColdLoadBench.Run(args[1..]);
+                case "particles": return ParticleFrameBench.Run(args[1..]);
                 case "guards": Guards.GuardStepQuick.Run(); return 0;
                 case "headless": return HeadlessPlay.Run(args[1..]);
                 case "headless-run": return HeadlessPlay.RunOnce(args[1..]);

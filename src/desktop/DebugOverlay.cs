@@ -35,10 +35,11 @@ internal sealed unsafe class DebugOverlay
         _lines[1].Clear().Append("physics ").Append(phases.Physics, "F2").Append(" (").Append(phases.PhysicsSteps)
             .Append(" steps)  frame ").Append(phases.Frame, "F2");
         _lines[2].Clear().Append("calls ").Append(phases.Calls, "F2").Append("  anim ").Append(phases.Animation, "F2")
-            .Append("  late ").Append(phases.Late, "F2");
+            .Append("  late ").Append(phases.Late, "F2").Append("  fx ").Append(phases.Particles, "F2");
         _lines[3].Clear().Append("draw ").Append(phases.Draw, "F2").Append(" ms  ").Append(renderer.DrawCalls).Append(" calls  ")
             .Append(renderer.Vertices).Append(" verts");
-        _lines[4].Clear().Append("merged ").Append(renderer.StaticBatches).Append("  meshes ").Append(scene?.Rendering.Meshes.Count ?? 0);
+        _lines[4].Clear().Append("merged ").Append(renderer.StaticBatches).Append("  meshes ").Append(scene?.Rendering.Meshes.Count ?? 0)
+            .Append("  particles ").Append(renderer.Particles);
         if (renderer.LightsDropped > 0) _lines[4].Append("  lights dropped ").Append(renderer.LightsDropped);
         _lines[5].Clear().Append("scene ").Append(scene?.Name ?? "-");
         _width = 0f;

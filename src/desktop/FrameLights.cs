@@ -31,7 +31,7 @@ internal sealed class FrameLights
     public Vector3 FogColor { get; private set; }
     public float FogDistance { get; private set; }
 
-    public void Gather(RenderWorld world, Vector3 viewPosition)
+    public void Gather(RenderWorld world, Color background, Vector3 viewPosition)
     {
         int dirs = 0, points = 0, dropped = 0;
         var lights = world.Lights;
@@ -72,7 +72,8 @@ internal sealed class FrameLights
         Dropped = dropped;
         ViewPosition = viewPosition;
         Ambient = new Vector3(world.Ambient.R, world.Ambient.G, world.Ambient.B);
-        FogColor = new Vector3(world.FogColor.R, world.FogColor.G, world.FogColor.B);
+        // Fog thickens into the view's background, so far things fade into the sky behind them.
+        FogColor = new Vector3(background.R, background.G, background.B);
         FogDistance = world.FogDistance;
     }
 

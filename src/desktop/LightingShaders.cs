@@ -22,10 +22,13 @@ internal sealed class LightingShaders : IDisposable
     /// <summary>Lights left out this frame for want of slots.</summary>
     public int LightsDropped => _frame.Dropped;
 
-    /// <summary>Gathers the frame's lights, picks the shaders for them and uploads their values, all in raylib space.</summary>
-    public void SetFrame(RenderWorld world, Vector3 viewPosition)
+    /// <summary>This frame's lights, ambience and fog, as last gathered.</summary>
+    public FrameLights Frame => _frame;
+
+    /// <summary>Gathers the frame's lights, picks the shaders for them and uploads their values, all in raylib space; fog fades to <paramref name="background"/>.</summary>
+    public void SetFrame(RenderWorld world, Color background, Vector3 viewPosition)
     {
-        _frame.Gather(world, viewPosition);
+        _frame.Gather(world, background, viewPosition);
         bool fog = _frame.FogDistance > 0f;
         Lit = Get(new LightingSource.Setup(true, _frame.Directional, _frame.Point, fog));
         Unlit = Get(new LightingSource.Setup(false, 0, 0, fog));

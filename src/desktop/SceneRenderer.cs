@@ -4,9 +4,10 @@ using static Raylib_cs.Raylib;
 namespace Cellbreak.Desktop;
 
 /// <summary>
-/// Draws the active scene at the end of each frame: the main camera's view of every mesh on a layer
-/// it sees (merged level geometry first, then single meshes, then translucent ones back to front
-/// without depth writes), then the canvases on top. Called by the runtime inside BeginDrawing.
+/// Draws the active scene at the end of each frame: the main camera's view, cleared to its background,
+/// of every mesh on a layer it sees (single meshes and shapes written by code, then merged level
+/// geometry, then translucent ones back to front without depth writes, then the particles in one
+/// mesh), then the canvases on top. Called by the runtime inside BeginDrawing.
 /// </summary>
 internal sealed unsafe class SceneRenderer : IFrameDrawer, IDisposable
 {
@@ -18,6 +19,8 @@ internal sealed unsafe class SceneRenderer : IFrameDrawer, IDisposable
     readonly StaticBatcher _static;
     readonly CanvasRenderer _canvas;
     readonly WorldOverlay _overlay = new();
+    readonly DynamicMeshes _dynamic = new();
+    readonly ParticleBatch _particles = new();
     Material _material;
     MeshRenderer[] _translucent = new MeshRenderer[32];
     float[] _translucentKeys = new float[32];
@@ -36,6 +39,13 @@ internal sealed unsafe class SceneRenderer : IFrameDrawer, IDisposable
     /// <summary>Vertices those calls sent through the vertex stage.</summary>
     public int Vertices { get; private set; }
     public int StaticBatches => _static.Batches.Count;
+
+    /// <summary>Particles drawn in the last frame.</summary>
+    public int Particles => _particles.Quads;
+
+    /// <summary>Shapes written by code that the renderer holds on the GPU, and how many times it has sent one.</summary>
+    public int DynamicMeshes => _dynamic.Count;
+    public int DynamicUploads => _dynamic.Uploads;
     public int LightsDropped => _shaders.LightsDropped;
 
     /// <summary>The collider and walkable-area view (F4).</summary>
@@ -53,7 +63,7 @@ internal sealed unsafe class SceneRenderer : IFrameDrawer, IDisposable
         DrawCalls = 0;
         Vertices = 0;
         var camera = scene.Rendering.MainCamera;
-        ClearBackground(Coordinates.ToRaylib(camera?.ClearColor ?? Color.Black));
+        ClearBackground(Coordinates.ToRaylib(camera?.BackgroundColor ?? Color.Black));
         if (camera is not null) DrawView(scene, camera);
     }
 
@@ -62,6 +72,7 @@ internal sealed unsafe class SceneRenderer : IFrameDrawer, IDisposable
     {
         var world = scene.Rendering;
         _static.Refresh(world);
+        _dynamic.BeginFrame();
 
         var t = camera.Transform;
         var eye = t.Position;
@@ -75,7 +86,7 @@ internal sealed unsafe class SceneRenderer : IFrameDrawer, IDisposable
         };
         Rlgl.SetClipPlanes(camera.NearClip, camera.FarClip);
         BeginMode3D(view);
-        _shaders.SetFrame(world, view.Position);
+        _shaders.SetFrame(world, camera.BackgroundColor, view.Position);
         int mask = camera.CullingMask;
 
         // Opaque shapes overwrite what is behind them: blending them would only make every pixel
@@ -88,13 +99,15 @@ internal sealed unsafe class SceneRenderer : IFrameDrawer, IDisposable
             var m = meshes[i];
             if (StaticBatcher.IsMerged(m) || !Sees(mask, m.Object.Layer)) continue;
             if (m.Color.A < 1f) { QueueTranslucent(m, eye); continue; }
-            Submit(_primitives.Mesh(m.Mesh), Coordinates.ToRaylib(m.Color), m.Unlit, Coordinates.ToRaylibMatrix(m.Transform.LocalToWorld));
+            Submit(m);
         }
 
         DrawBatches(mask, flat: false);
         DrawBatches(mask, flat: true);
         Rlgl.EnableColorBlend();
         DrawTranslucent();
+        Vertices += _particles.Draw(scene, mask, Coordinates.ToRaylib(t.Right), Coordinates.ToRaylib(t.Up), _material, _shaders.Frame);
+        if (_particles.Quads > 0) DrawCalls++;
         _material.Shader = _shaders.Unlit.Shader;
         _overlay.Draw(scene, _material);
         EndMode3D();
@@ -111,6 +124,15 @@ internal sealed unsafe class SceneRenderer : IFrameDrawer, IDisposable
     }
 
     static bool Sees(int mask, int layer) => (mask & (1 << layer)) != 0;
+
+    /// <summary>One renderer's own draw: its primitive, or the triangles code wrote for it (skipped while it has none).</summary>
+    void Submit(MeshRenderer m)
+    {
+        Mesh mesh;
+        if (m.DynamicMesh is { } shape) { if (!_dynamic.TryGet(shape, out mesh)) return; }
+        else mesh = _primitives.Mesh(m.Mesh);
+        Submit(mesh, Coordinates.ToRaylib(m.Color), m.Unlit, Coordinates.ToRaylibMatrix(m.Transform.LocalToWorld));
+    }
 
     void Submit(Mesh mesh, RlColor colour, bool unlit, Matrix4x4 matrix)
     {
@@ -142,8 +164,7 @@ internal sealed unsafe class SceneRenderer : IFrameDrawer, IDisposable
         Rlgl.DisableBackfaceCulling();
         for (int i = 0; i < _translucentCount; i++)
         {
-            var m = _translucent[i];
-            Submit(_primitives.Mesh(m.Mesh), Coordinates.ToRaylib(m.Color), m.Unlit, Coordinates.ToRaylibMatrix(m.Transform.LocalToWorld));
+            Submit(_translucent[i]);
             _translucent[i] = null!;
         }
         Rlgl.EnableBackfaceCulling();
@@ -153,6 +174,8 @@ internal sealed unsafe class SceneRenderer : IFrameDrawer, IDisposable
     public void Dispose()
     {
         _overlay.Dispose();
+        _particles.Dispose();
+        _dynamic.Dispose();
         _static.Dispose();
         _primitives.Dispose();
         // Only the maps array is the material's own; its texture is raylib's default and the shader is ours.

@@ -29,7 +29,7 @@ internal sealed class StaticBatcher : IDisposable
     public IReadOnlyList<Batch> Batches => _batches;
 
     /// <summary>Renderers taken into the batches; the single-draw pass skips these.</summary>
-    public static bool IsMerged(MeshRenderer m) => m.Static && m.Color.A >= 1f;
+    public static bool IsMerged(MeshRenderer m) => m.Static && m.Color.A >= 1f && m.DynamicMesh is null;
 
     public void Refresh(RenderWorld world)
     {

@@ -7,6 +7,7 @@ internal sealed class LevelPlan
     public readonly List<Box> Geometry = new();
     public readonly List<PointLight> Lights = new();
     public readonly LevelActors Actors = new();
+    public Color Sky = LevelSkyReader.DefaultSky;
 
     public sealed class Box
     {

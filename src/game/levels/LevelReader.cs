@@ -9,7 +9,7 @@ namespace Cellbreak.Game.Levels;
 /// </summary>
 internal static class LevelReader
 {
-    static readonly HashSet<string> TopLevel = new(StringComparer.Ordinal) { "name", "geometry", "lights" };
+    static readonly HashSet<string> TopLevel = new(StringComparer.Ordinal) { "name", "geometry", "lights", LevelSkyReader.Field };
     static readonly HashSet<string> GeometryFields = new(StringComparer.Ordinal) { "id", "tag", "material", "position", "size", "rotation", "mass" };
     static readonly HashSet<string> LightFields = new(StringComparer.Ordinal) { "position", "color", "intensity", "range" };
     static LevelReader() => TopLevel.UnionWith(LevelActorsReader.TopLevelFields);
@@ -42,6 +42,7 @@ internal static class LevelReader
                 });
             }
         LevelActorsReader.Read(root, r, plan);
+        LevelSkyReader.Read(root, r, plan);
         return plan;
     }
 

@@ -65,9 +65,7 @@ public static class GuardBuilder
         hands._rightHandIKTarget = enemy._enemyTakeDownRightHand;
 
         BuildSounds(scene, obj, enemy, plan);
-        var effect = scene.CreateObject("Hit Effect", obj.Transform);
-        effect.Transform.LocalPosition = new Vector3(0f, 1.3f, 0.15f);
-        enemy._enemyHitEffect.Add(effect.AddComponent<ParticleEffect>());
+        enemy._enemyHitEffect.Add(HitEffectBuilder.Build(scene, obj.Transform, new Vector3(0f, 1.3f, 0.15f)));
 
         var domain = BuildDomain(scene, parent, plan, enemy);
         foreach (var p in plan.PatrolPoints)
@@ -151,13 +149,17 @@ public static class GuardBuilder
     static SceneObject BuildSightZone(Scene scene, SceneObject guard, Enemy enemy, BoxCollider domain)
     {
         var zone = scene.CreateObject(SightZoneName, guard.Transform);
+        // The fill: its triangles come from the sight zone; unlit, so it reads the same under any lamp.
+        var fill = zone.AddComponent<MeshRenderer>();
+        fill.Unlit = true;
         var line = zone.AddComponent<LineRenderer>();
         line.Width = 0.04f;
         var sight = zone.AddComponent<SightZone>();
         sight._enemy = enemy;
         sight._domain = domain;
         sight._wallMask = enemy._enemySightMask & GameLayers.EnvironmentMask;
-        line.Color = sight._calmColor;
+        fill.Color = sight._calmColor;
+        line.Color = sight._calmColor.WithAlpha(1f);
         return zone;
     }
 }

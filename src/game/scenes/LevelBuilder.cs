@@ -43,6 +43,7 @@ public static class LevelBuilder
             foreach (var l in plan.Lights) BuildLight(scene, root.Transform, l);
             LevelActorsBuilder.Build(scene, root, plan);
         }
+        LevelSky.Apply(scene, plan);
         // Guards walk what the level's static colliders leave free; each level bakes its own.
         scene.Navigation.Bake(NavSettings);
         log.Info($"Level '{plan.Name}' built from {doc.FileName}: {plan.Geometry.Count} boxes, {plan.Lights.Count} lights");

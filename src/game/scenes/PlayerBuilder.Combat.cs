@@ -56,8 +56,8 @@ public static partial class PlayerBuilder
         health._playerMaxHealth = MaxHealth;
         health._demageEffects =
         [
-            HitEffect(scene, player.Transform, new Vector3(0f, 1.35f, 0.12f)),
-            HitEffect(scene, player.Transform, new Vector3(0f, 1.15f, -0.1f)),
+            HitEffectBuilder.Build(scene, player.Transform, new Vector3(0f, 1.35f, 0.12f)),
+            HitEffectBuilder.Build(scene, player.Transform, new Vector3(0f, 1.15f, -0.1f)),
         ];
     }
 
@@ -70,12 +70,5 @@ public static partial class PlayerBuilder
         var c = obj.AddComponent<T>();
         c.IsTrigger = true;
         return c;
-    }
-
-    static ParticleEffect HitEffect(Scene scene, Transform player, Vector3 local)
-    {
-        var obj = scene.CreateObject("Hit Effect", player);
-        obj.Transform.LocalPosition = local;
-        return obj.AddComponent<ParticleEffect>();
     }
 }

@@ -8,7 +8,8 @@ public sealed class PhaseTimings
     public double Calls { get; internal set; }
     public double Animation { get; internal set; }
     public double Late { get; internal set; }
+    public double Particles { get; internal set; }
     public double Draw { get; internal set; }
     public int PhysicsSteps { get; internal set; }
-    public double Total => Physics + Frame + Calls + Animation + Late + Draw;
+    public double Total => Physics + Frame + Calls + Animation + Late + Particles + Draw;
 }

@@ -53,7 +53,7 @@ public sealed class Runtime : IDisposable
 
     /// <summary>
     /// One frame: fixed physics steps owed by scaled time, frame updates, due delayed calls,
-    /// animation, late updates, destroy queue, drawing, then a requested scene change.
+    /// animation, late updates, destroy queue, particles, drawing, then a requested scene change.
     /// </summary>
     public void Tick(float unscaledFrameTime)
     {
@@ -79,6 +79,9 @@ public sealed class Runtime : IDisposable
         Walk(scene.LateFrameUpdates, s_lateFrameUpdate, "late frame update");
         scene.FlushDestroyed();
         Timings.Late = lap.Next();
+
+        scene.Particles.Advance(Clock.FrameTime);
+        Timings.Particles = lap.Next();
 
         Drawer?.Draw(scene);
         Timings.Draw = lap.Next();

@@ -20,7 +20,8 @@ public sealed class Camera : Component
     /// <summary>Width over height of the view; the host keeps it in line with the window.</summary>
     public float Aspect { get; set; } = 16f / 9f;
 
-    public Color ClearColor { get; set; } = new(0.08f, 0.09f, 0.11f);
+    /// <summary>What the view shows where nothing is drawn; fog fades to it too.</summary>
+    public Color BackgroundColor { get; set; } = new(0.08f, 0.09f, 0.11f);
 
     /// <summary>
     /// The world point at viewport coordinates (0..1 from the bottom left) and a distance along the

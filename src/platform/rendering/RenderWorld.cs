@@ -14,8 +14,7 @@ public sealed class RenderWorld
     public IReadOnlyList<LineRenderer> Lines => _lines;
 
     public Color Ambient { get; set; } = new(0.35f, 0.35f, 0.4f);
-    public Color FogColor { get; set; } = new(0.08f, 0.09f, 0.11f);
-    /// <summary>Distance at which fog is complete; 0 turns fog off.</summary>
+    /// <summary>Distance at which fog is complete (fading to the camera's background colour); 0 turns fog off.</summary>
     public float FogDistance { get; set; }
 
     /// <summary>Bumped when static geometry joins or leaves, so the renderer rebuilds its merged meshes.</summary>

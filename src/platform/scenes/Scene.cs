@@ -9,7 +9,7 @@ namespace Cellbreak.Platform.Scenes;
 
 /// <summary>
 /// One loaded scene: its objects, the callback lists of its components, its delayed calls and the
-/// systems (physics, navigation, animation, rendering lists, UI) that live and die with it.
+/// systems (physics, navigation, animation, rendering lists, particles, UI) that live and die with it.
 /// </summary>
 public sealed partial class Scene
 {
@@ -31,6 +31,7 @@ public sealed partial class Scene
         Navigation = new NavigationWorld(this);
         Animation = new AnimationSystem(this);
         Rendering = new RenderWorld();
+        Particles = new ParticleSimulation(this);
         Ui = new UiSystem(this);
     }
 
@@ -42,6 +43,7 @@ public sealed partial class Scene
     public NavigationWorld Navigation { get; }
     public AnimationSystem Animation { get; }
     public RenderWorld Rendering { get; }
+    public ParticleSimulation Particles { get; }
     public UiSystem Ui { get; }
     public bool IsUnloaded { get; private set; }
 
