@@ -120,6 +120,8 @@ public sealed partial class ClassLockPicking : Behaviour, IFrameUpdate
     {
         _tweenReference?.ResetToBeginning();
         _tweenLockReference?.ResetToBeginning();
+        // The turn goes back too: left where it ended, the next door's lock would show turned open.
+        _tweenRotatorReference?.ResetToBeginning();
         // A reset tween keeps playing if it was; the lock body must stay shut until the next win.
         if (_tweenLockReference is not null) _tweenLockReference.Enabled = false;
         if (_tweenRotatorReference is not null) _tweenRotatorReference.Enabled = false;
