@@ -62,6 +62,8 @@ internal static class DoorBuilder
         var sound = leaf.AddComponent<AudioSource>();
         sound.Clip = GameSounds.DoorOpen;
         sound.Spatial = true;
+        // The notification stops time before the leaf moves; the rumble waits with it.
+        sound.PauseWithTimeScale = true;
 
         var obj = scene.CreateObject(plan.Id, parent);
         obj.Layer = GameLayers.Trigger;

@@ -19,7 +19,7 @@ public static class LockPickingBuilder
 
     /// <summary>The pins' places along the row in the lock body, and half the width of each one's window.</summary>
     public static readonly float[] PinX = [-160f, -80f, 0f, 80f, 160f];
-    public const float PinWindow = 14f;
+    public const float PinWindow = 16f;
 
     /// <summary>From the pick's turning point (at its handle) to its tip.</summary>
     public const float PickLength = 240f;

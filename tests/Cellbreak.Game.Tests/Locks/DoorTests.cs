@@ -102,6 +102,7 @@ public sealed class DoorTests
         Assert.False(arena.Host.Find($"{LockArena.LevelRoot}/both").ActiveSelf);
         Assert.True(arena.Shown(Gamemanager.Dialogs.Notification));
         Assert.Equal(DoorManager.OpenedMessage, arena.Manager._notificationText!.Text);
+        Assert.Equal("door_open", arena.Leaf("b").Object.GetComponent<Cellbreak.Platform.Audio.AudioSource>()!.LastPlayed!.Name);
 
         arena.Host.RunSeconds(3f);                          // time stands still under the notification
         Assert.False(arena.Shown(Gamemanager.Dialogs.Win));
