@@ -49,12 +49,15 @@ public sealed partial class Gamemanager
     {
         _pickingLock = true;
         if (_mainCamera is not null) _mainCamera.CullingMask = _lockPickingState;
+        // The mouse is needed on the mini-game; it must not turn the camera meanwhile.
+        SetCameraFollow(false);
     }
 
     public void OnPickLockingComplete()
     {
         _pickingLock = false;
         if (_mainCamera is not null) _mainCamera.CullingMask = _normalState;
+        SetCameraFollow(true);
     }
 
     public void OnWeapon() => HandleAnimations._instance?.handleWeapons();

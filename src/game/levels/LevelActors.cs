@@ -4,6 +4,7 @@ namespace Cellbreak.Game.Levels;
 internal sealed class LevelActors
 {
     public readonly List<GuardPlan> Guards = new();
+    public readonly List<DoorPlan> Doors = new();
     public KillCounter? Kills;
 
     /// <summary>Ids of geometry or guards that start inactive (a kill threshold may switch them on).</summary>

@@ -12,7 +12,7 @@ namespace Cellbreak.Game.Levels;
 /// </summary>
 internal static class LevelActorsReader
 {
-    public static readonly string[] TopLevelFields = ["guards", "killCounter", "inactive", "startWeapon"];
+    public static readonly string[] TopLevelFields = ["guards", "killCounter", "inactive", "startWeapon", DoorReader.Field];
 
     static readonly HashSet<string> KillCounterFields = new(StringComparer.Ordinal) { "target", "notify", "message", "sendWin", "thresholds" };
     static readonly HashSet<string> ThresholdFields = new(StringComparer.Ordinal) { "kills", "activate" };
@@ -25,6 +25,7 @@ internal static class LevelActorsReader
 
         var guards = r.Array(root, "guards", LevelLimits.MaxGuards, required: false);
         if (guards is not null) GuardReader.ReadAll(guards, r, ids, actors.Guards);
+        DoorReader.Read(root, r, ids, actors.Doors);
 
         var inactive = r.Array(root, "inactive", LevelLimits.MaxBoxes + LevelLimits.MaxGuards, required: false);
         if (inactive is not null) ReadInactive(inactive, r, ids, actors.Inactive);

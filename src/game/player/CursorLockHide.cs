@@ -4,8 +4,8 @@ namespace Cellbreak.Game.Player;
 
 /// <summary>
 /// Keys-and-mouse play: hides the pointer on start and locks it to the window every frame, so the
-/// mouse turns the camera. While a dialog is open it lets go (unlocked and shown) so the dialog's
-/// buttons can be clicked, and takes the pointer back when the dialog closes.
+/// mouse turns the camera. While a dialog or a lock mini-game is open it lets go (unlocked and
+/// shown) so its buttons can be clicked, and takes the pointer back when it closes.
 /// </summary>
 public sealed class CursorLockHide : Behaviour, IFrameUpdate
 {
@@ -15,7 +15,7 @@ public sealed class CursorLockHide : Behaviour, IFrameUpdate
 
     public void FrameUpdate()
     {
-        if (Gamemanager._gameManagerInstance?.AnyDialogOpen == true)
+        if (Gamemanager._gameManagerInstance?.PointerWanted == true)
         {
             Input.CursorLocked = false;
             Input.CursorVisible = true;

@@ -45,6 +45,8 @@ public static class GameplaySceneBuilder
         manager._lockPickingState = GameLayers.UIMask;
 
         GameplayHudBuilder.Build(scene, manager, mode);
+        manager._classicLockReference = LockPickingBuilder.Build(scene, mode);
+        manager._digitalLockReference = KeypadBuilder.Build(scene, mode);
         player.GetComponent<InputHandler>()!._footStepsHandling = scene.Find("HUD/Noise/Level")!.GetComponent<SpriteWidget>();
     }
 

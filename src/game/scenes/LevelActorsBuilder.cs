@@ -20,6 +20,7 @@ internal static class LevelActorsBuilder
         var guards = new List<Enemy>(actors.Guards.Count);
         foreach (var g in actors.Guards) guards.Add(GuardBuilder.Build(scene, root.Transform, g));
         GuardBuilder.LinkFellows(actors.Guards, guards);
+        DoorBuilder.BuildAll(scene, root, actors.Doors, id => Resolve(root, id, actors, guards));
 
         if (actors.Kills is { } kills) BuildKillCounter(scene, root, kills, actors, guards);
         foreach (var id in actors.Inactive) Resolve(root, id, actors, guards)?.SetActive(false);
