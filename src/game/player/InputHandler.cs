@@ -50,6 +50,13 @@ public sealed partial class InputHandler : Behaviour, IPhysicsStep
     {
         if (_currentInputMode == InputMode.Desktop) handleDesktopInput();
         else handleMobileInput();
+        // A lock mini-game fills the screen: the keys and the stick are the game's, and a player who
+        // cannot see the prisoner must not walk him off blind (out of the door's volume, which restarts the lock).
+        if (Gamemanager._gameManagerInstance is { _pickingLock: true })
+        {
+            _horizontal = 0f;
+            _vertical = 0f;
+        }
     }
 
     void handleDesktopInput()

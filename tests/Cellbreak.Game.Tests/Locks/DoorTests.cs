@@ -74,6 +74,13 @@ public sealed class DoorTests
         Assert.False(arena.Host.Input.CursorLocked);
         Assert.True(arena.Host.Input.CursorVisible);
         Assert.False(arena.Host.Get<Cellbreak.Game.Player.Camera_Follow>("CameraHold").Enabled);
+
+        // The keys are the mini-game's: a held W does not walk the unseen prisoner off.
+        var before = arena.PlayerBody.Position;
+        arena.Host.HoldKey(Key.W);
+        arena.Host.RunSeconds(1f);
+        Assert.True(Vector3.Distance(before, arena.PlayerBody.Position) < 0.05f);
+        Assert.True(arena.KeypadOpen);
     }
 
     [Theory]

@@ -110,12 +110,12 @@ public sealed class AllocationTests
                 var physics = host.Physics;
                 var body = host.Get<RigidBody>("Runner");
                 var watch = host.Get<WallWatch>("Runner");
+                Action step = () => physics.Step(0.02f);
                 for (int i = 0; i < 80; i++)
                 {
                     body.AddForce(new Vector3(30, 0, 0));
-                    long before = GC.GetAllocatedBytesForCurrentThread();
-                    physics.Step(0.02f);
-                    perStep.Add(GC.GetAllocatedBytesForCurrentThread() - before);
+                    // Each step counted on its own, clear of collections other tests start.
+                    perStep.Add(ThreadAllocations.Measure(step, warmUps: 0));
                     if (wallStep < 0 && watch.Hit) wallStep = i;
                 }
             }

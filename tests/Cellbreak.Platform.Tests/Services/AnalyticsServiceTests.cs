@@ -1,3 +1,4 @@
+using Cellbreak.Platform.Hosting;
 using System.Text.Json;
 using Cellbreak.Platform.Services;
 using Cellbreak.Platform.Tests.Storage;
@@ -121,9 +122,8 @@ public sealed class AnalyticsServiceTests : IDisposable
         long allocated = 0;
         for (int round = 0; round < 50; round++)
         {
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            Batch();
-            allocated += GC.GetAllocatedBytesForCurrentThread() - before;
+            // counted clear of collections other tests start, which bill this thread for a half-used block
+            allocated += ThreadAllocations.Measure(Batch, warmUps: 0);
             analytics.Flush();
         }
 
