@@ -18,10 +18,10 @@ public static class FrontendArt
         back.Shape = SpriteShape.Rectangle;
         back.Color = Backdrop;
         // A soft warm glow: stacked faint discs, each smaller one a little brighter at the middle.
-        for (int i = 0; i < 6; i++)
+        for (int i = 0; i < 10; i++)
         {
-            float size = 1100f - i * 150f;
-            var glow = UiFactory.Panel(scene, back.Transform, "Glow", new Vector2(size, size), new Vector2(0f, -150f), new Color(1f, 0.55f, 0.15f, 0.012f));
+            float size = 1100f - i * 90f;
+            var glow = UiFactory.Panel(scene, back.Transform, "Glow", new Vector2(size, size), new Vector2(0f, -150f), new Color(1f, 0.55f, 0.15f, 0.007f));
             glow.Shape = SpriteShape.Circle;
         }
         // Bars across the whole width of any window: the canvas widens, so reach well past 1280.

@@ -102,7 +102,7 @@ public static partial class MainMenuSceneBuilder
             int n = (int)target.NumberValue;
             return n == 1 ? "Take down 1 guard" : $"Take down {n} guards";
         }
-        return "No guards to take down";
+        return "No kill target";
     }
 
     /// <summary>Progress on the left, the header in the middle, cash and the settings button on the right.</summary>

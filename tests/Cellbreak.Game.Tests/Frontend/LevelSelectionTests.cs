@@ -98,7 +98,7 @@ public class LevelSelectionTests
         var levels = host.Manager()._levels;
         Assert.Equal(15, levels.Length);
         Assert.Equal("Take down 2 guards", levels[1]._targetGuardsCount);      // level02 counts two kills
-        Assert.Equal("No guards to take down", levels[0]._targetGuardsCount);
+        Assert.Equal("No kill target", levels[0]._targetGuardsCount);
         Assert.Equal(Enumerable.Range(0, 15), levels.Select(l => l._levelIndex));
     }
 
