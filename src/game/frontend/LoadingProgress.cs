@@ -15,6 +15,9 @@ public sealed class LoadingProgress : Behaviour, IFrameUpdate
 
     public float Duration { get; set; } = 6f;
 
+    // Written while the bar fills, so made once: a frame of the wait allocates nothing.
+    static readonly string[] s_percents = Enumerable.Range(0, 101).Select(p => p + "%").ToArray();
+
     float _elapsed;
     int _shownPercent = -1;
 
@@ -47,6 +50,6 @@ public sealed class LoadingProgress : Behaviour, IFrameUpdate
         int percent = (int)(p * 100f);
         if (percent == _shownPercent || _percent is null) return;
         _shownPercent = percent;
-        _percent.Text = percent + "%";
+        _percent.Text = s_percents[percent];
     }
 }
