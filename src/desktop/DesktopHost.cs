@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Cellbreak.Game;
+using Cellbreak.Game.Frontend;
 using Cellbreak.Game.Levels;
 using Cellbreak.Platform.Content;
 using Cellbreak.Platform.Services;
@@ -40,9 +41,14 @@ internal static class DesktopHost
             Console.Error.WriteLine($"cellbreak: {ex.Message}");
             return Program.UsageError;
         }
-        if (CampaignProblem(contentRoot) is { } campaign)
+        if (ContentProblem(contentRoot, content => CampaignTable.Load(content)) is { } campaign)
         {
             Console.Error.WriteLine(campaign);
+            return 1;
+        }
+        if (ContentProblem(contentRoot, content => FrontendSettings.Load(content)) is { } settings)
+        {
+            Console.Error.WriteLine(settings);
             return 1;
         }
         // The one seed not given is drawn here, outside the game, and logged so the run can be repeated.
@@ -53,6 +59,7 @@ internal static class DesktopHost
             DataDir = dataDir, ContentRoot = contentRoot, Seed = seed, TouchControls = options.TouchControls,
         });
         var audio = AudioSystem.Install(runtime);
+        HostServices.Install(runtime, new SystemUrlOpener(runtime.Log, text => HostServices.Tell(runtime, text)), new RaylibClipboard());
         GameSetup.Register(runtime);
         if (options.Level is int level) runtime.Store.SetInt("Level", level);
         runtime.Log.Info($"desktop: seed {seed}, data in {dataDir}, content from {contentRoot}"
@@ -79,7 +86,8 @@ internal static class DesktopHost
             using var sound = audio.OpenBackend(new RaylibAudioBackend());
             renderer.Overlay.Visible = options.DebugView;
             long building = Stopwatch.GetTimestamp();
-            runtime.Start(options.Sandbox ? GameSetup.SandboxIndex : GameSetup.GameplayIndex);
+            // The start screen, as a player starts; --level and --sandbox go straight to what they name.
+            runtime.Start(options.Sandbox ? GameSetup.SandboxIndex : options.Level is not null ? GameSetup.GameplayIndex : GameSetup.StartScreenIndex);
             // The first build in a process also pays for compiling the code it runs; the bench's cold-load mode reads this line.
             runtime.Log.Info($"desktop: scene '{runtime.ActiveScene?.Name}' built in {Stopwatch.GetElapsedTime(building).TotalMilliseconds:F1} ms");
             return RunFrames(runtime, renderer, sound, options);
@@ -103,15 +111,16 @@ internal static class DesktopHost
     }
 
     /// <summary>
-    /// The level table read on its own before anything starts, so a broken one is told in its own
-    /// words (every problem, one line each) rather than as a crash once the window is open.
+    /// The level table and the settings, each read on its own before anything starts, so a broken
+    /// one is told in its own words (every problem, one line each) rather than as a crash once the
+    /// window is open.
     /// </summary>
-    static string? CampaignProblem(string contentRoot)
+    static string? ContentProblem(string contentRoot, Action<ContentLibrary> load)
     {
         using var quiet = new RuntimeLog(console: false);
         try
         {
-            CampaignTable.Load(new ContentLibrary(contentRoot, quiet));
+            load(new ContentLibrary(contentRoot, quiet));
             return null;
         }
         catch (InvalidDataException ex)
@@ -130,6 +139,7 @@ internal static class DesktopHost
         var stats = new FrameStats();
         double targetFrame = 1.0 / FrameRate;
         double? stopAfter = options.StopAfterSeconds;
+        var quit = runtime.Services.Get<ApplicationQuit>();
         double played = 0;
         long previousStart = 0;
         // Frames are paced against a running deadline, so a wait that oversleeps is made up next frame.
@@ -173,6 +183,7 @@ internal static class DesktopHost
             stats.Add(Stopwatch.GetElapsedTime(start).TotalSeconds, busy, runtime.Timings.Draw,
                 GC.GetAllocatedBytesForCurrentThread() - allocatedBefore);
             if (lastFrame) { LogStats(runtime, stats); return shotFailed ? 1 : 0; }
+            if (quit is { Requested: true }) break;
         }
         LogStats(runtime, stats);
         return 0;

@@ -12,7 +12,7 @@ public sealed record DesktopOptions
     /// <summary>Seed of the game's random source; null picks one and logs it so the run can be repeated.</summary>
     public int? Seed { get; init; }
 
-    /// <summary>Level row to play (stored as "Level" before the gameplay scene starts).</summary>
+    /// <summary>Level row to play at once, skipping the start screen and the menu (stored as "Level" before the gameplay scene starts).</summary>
     public int? Level { get; init; }
 
     /// <summary>PNG written from the last frame before quitting.</summary>

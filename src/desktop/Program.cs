@@ -18,7 +18,8 @@ internal static class Program
         var seed = new Option<int>("--seed") { Description = "Seed of the game's random source, to repeat a run", HelpName = "N" };
         var level = new Option<int>("--level")
         {
-            Description = $"Play level N ({DesktopOptions.FirstLevel}-{DesktopOptions.LastLevel}); stored as the level to play",
+            Description = $"For testing: start level N ({DesktopOptions.FirstLevel}-{DesktopOptions.LastLevel}) at once, "
+                + "skipping the start screen and the menu; stored as the level to play",
             HelpName = "N",
         };
         var screenshot = new Option<string?>("--screenshot")

@@ -14,8 +14,8 @@ public static class GameSetup
 
     public static void Register(Runtime runtime)
     {
-        runtime.Scenes.Register("Start", PlaceholderMenuBuilder.Build);
-        runtime.Scenes.Register("Main Menu", PlaceholderMenuBuilder.Build);
+        runtime.Scenes.Register(StartSceneBuilder.SceneName, StartSceneBuilder.Build);
+        runtime.Scenes.Register(MainMenuSceneBuilder.SceneName, MainMenuSceneBuilder.Build);
         runtime.Scenes.Register(GameplaySceneBuilder.SceneName, GameplaySceneBuilder.Build);
         runtime.Scenes.Register(Scenes.Sandbox.SandboxSceneBuilder.SceneName, Scenes.Sandbox.SandboxSceneBuilder.Build);
     }

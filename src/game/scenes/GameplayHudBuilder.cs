@@ -103,13 +103,17 @@ public static class GameplayHudBuilder
         UiFactory.Button(scene, pause, "Restart", "Restart", new Vector2(260f, 60f), new Vector2(0f, 55f), gm, nameof(Gamemanager.OnRestart));
         UiFactory.Button(scene, pause, "MainMenu", "Main Menu", new Vector2(260f, 60f), new Vector2(0f, 130f), gm, nameof(Gamemanager.OnMainMenu));
 
-        var win = Dialog(scene, canvas, gm, Gamemanager.Dialogs.Win, "Level Complete", new Vector2(560f, 380f));
+        var win = Dialog(scene, canvas, gm, Gamemanager.Dialogs.Win, "Level Complete", new Vector2(560f, 440f));
         UiFactory.Text(scene, win, "Reward", "+250 cash", new Vector2(400f, 40f), new Vector2(0f, -60f), 30f);
         var next = UiFactory.Button(scene, win, "Next", "Next Level", new Vector2(260f, 60f), new Vector2(0f, 10f), gm, nameof(Gamemanager.OnNext));
         Shortcut(next, keyHints, Key.Enter);
         gm._nextButton = next.Object;
         UiFactory.Button(scene, win, "Restart", "Play Again", new Vector2(220f, 56f), new Vector2(-120f, 110f), gm, nameof(Gamemanager.OnRestart));
         UiFactory.Button(scene, win, "MainMenu", "Main Menu", new Vector2(220f, 56f), new Vector2(120f, 110f), gm, nameof(Gamemanager.OnMainMenu));
+        gm._storePageLink = Frontend.FrontendSettings.Load(scene.Runtime.Content).StorePage;
+        UiFactory.Button(scene, win, "Rate", "Rate Us", new Vector2(200f, 46f), new Vector2(0f, 178f), gm, nameof(Gamemanager.Rateusb));
+        // The sound setting applies from the first frame, also when a level is started directly.
+        canvas.Object.AddComponent<Frontend.CheckAudio>();
 
         var lose = Dialog(scene, canvas, gm, Gamemanager.Dialogs.Lose, "Level Failed", new Vector2(560f, 340f));
         Shortcut(UiFactory.Button(scene, lose, "Restart", "Try Again", new Vector2(260f, 60f), new Vector2(0f, 10f), gm, nameof(Gamemanager.OnRestart)), keyHints,

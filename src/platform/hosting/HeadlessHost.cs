@@ -42,6 +42,7 @@ public sealed class HeadlessHost : IDisposable
         // No device here: the silent backend still uses sound up, so clips end as they would.
         Audio = AudioSystem.Install(Runtime);
         Audio.OpenBackend(new SilentAudioBackend());
+        HostServices.InstallHeadless(Runtime);
         register(Runtime);
     }
 

@@ -10,7 +10,7 @@ namespace Cellbreak.Platform.Services;
 /// Losing the file is never fatal: the failure is logged once and events stay in memory.
 /// Called from the game's thread.
 /// </summary>
-public sealed class AnalyticsService : IDisposable
+public sealed class AnalyticsService : IAnalyticsReadiness, IDisposable
 {
     /// <summary>How many recent events stay in <see cref="Events"/>; counts cover the whole session.</summary>
     internal const int KeptEvents = 10_000;
@@ -69,25 +69,43 @@ public sealed class AnalyticsService : IDisposable
         file.Append(_line.Span);
     }
 
+    /// <summary>The status of a readiness check that found the events going where they should.</summary>
+    public const string Available = "available";
+
     /// <summary>
-    /// Reports whether analytics can take events. The desktop build has nothing to wait
-    /// for, so it answers "Ready" straight away.
+    /// Reports whether analytics can take events: on a worker thread it writes out what is queued
+    /// and looks whether the events file still takes lines. Available when it does (or when the
+    /// service keeps events in memory by design, with no file); otherwise a status saying why.
     /// </summary>
-    public void CheckReadiness(Action<string> onStatus)
+    public Task CheckReadiness(Action<string> onStatus)
     {
         ArgumentNullException.ThrowIfNull(onStatus);
-        string where = _file is { Stopped: false } ? $"writing to {_filePath}" : "keeping events in memory";
-        _log.Info($"analytics: Ready ({where})");
-        onStatus("Ready");
+        return Task.Run(() =>
+        {
+            string status = Status();
+            _log.Info(status == Available ? $"analytics: ready ({Where()})" : $"analytics: not ready: {status}");
+            try { onStatus(status); }
+            catch (Exception e) { _log.Error($"analytics: the readiness handler failed ({e.Message})"); }
+        });
     }
+
+    private string Status()
+    {
+        if (_filePath is null)
+            return Available;
+        LineFileWriter? file = Volatile.Read(ref _file);
+        file?.Flush();
+        return file is { Stopped: false } ? Available : $"the events file {_filePath} cannot be written; events are kept in memory";
+    }
+
+    private string Where() => _filePath is null ? "keeping events in memory" : $"writing to {_filePath}";
 
     /// <summary>Writes the events queued so far to the file now.</summary>
     internal void Flush() => _file?.Flush();
 
     public void Dispose()
     {
-        LineFileWriter? file = _file;
-        _file = null;
+        LineFileWriter? file = Interlocked.Exchange(ref _file, null);
         file?.Dispose();
     }
 

@@ -32,8 +32,8 @@ public sealed class HudHarness : IDisposable
         edit?.Invoke(_content);
         Host = new HeadlessHost(runtime =>
         {
-            runtime.Scenes.Register("Start", PlaceholderMenuBuilder.Build);
-            runtime.Scenes.Register("Main Menu", PlaceholderMenuBuilder.Build);
+            runtime.Scenes.Register(StartSceneBuilder.SceneName, StartSceneBuilder.Build);
+            runtime.Scenes.Register(MainMenuSceneBuilder.SceneName, MainMenuSceneBuilder.Build);
             runtime.Scenes.Register(GameplaySceneBuilder.SceneName, scene =>
             {
                 GameplaySceneBuilder.Build(scene);

@@ -150,15 +150,15 @@ public sealed class AnalyticsServiceTests : IDisposable
     }
 
     [Fact]
-    public void ReadinessReportsReadyAndLogsIt()
+    public async Task ReadinessReportsReadyAndLogsIt()
     {
         using var analytics = new AnalyticsService(null, _log);
         var statuses = new List<string>();
 
-        analytics.CheckReadiness(statuses.Add);
+        await analytics.CheckReadiness(statuses.Add);
 
-        Assert.Equal(new[] { "Ready" }, statuses);
-        Assert.Contains(_log.Lines, l => l.Level == LogLevel.Info && l.Text.Contains("Ready", StringComparison.Ordinal));
+        Assert.Equal(new[] { AnalyticsService.Available }, statuses);
+        Assert.Contains(_log.Lines, l => l.Level == LogLevel.Info && l.Text.Contains("analytics: ready", StringComparison.Ordinal));
     }
 
     [Theory]
