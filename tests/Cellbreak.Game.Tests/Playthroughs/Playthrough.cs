@@ -105,7 +105,7 @@ internal sealed partial class Playthrough : IDisposable
     }
 
     void Done(string how = "done") =>
-        Log($"{_step}: {how} after {(float)Host.Runtime.Clock.UnscaledTime - _stepStarted:0.0} s, player at {Where()}");
+        Log($"{_step}: {how} after {(float)Host.Runtime.Clock.UnscaledTime - _stepStarted:0.0} s, player at {Where()}, health {Health:0}");
 
     /// <summary>
     /// A step could not finish. Careful play stops the test here with the log; noisy play is a
