@@ -63,6 +63,6 @@ public sealed class GuardRoomPlaythroughs(ITestOutputHelper output)
         output.WriteLine(p.StepLog);
         Assert.True(p.Lost, "not lost\n" + p.Snapshot() + "\n" + p.StepLog);
         Assert.Equal(0f, p.Health);
-        Assert.NotEqual("2/2", p.Kills);
+        Assert.Equal("0/2", p.Kills);
     }
 }

@@ -3,7 +3,7 @@ using Cellbreak.Platform.Input;
 
 namespace Cellbreak.Game.Tests.Playthroughs;
 
-// Waiting and watching, the dialogs, and the end of the level.
+// Waiting and watching, the dialogs and buttons, and the end of the level.
 internal sealed partial class Playthrough
 {
     /// <summary>Stands still (no keys, no mouse) until what the player watches for happens.</summary>
@@ -39,6 +39,17 @@ internal sealed partial class Playthrough
         Press(Key.Enter);
         if (Shown(Gamemanager.Dialogs.Objective)) Fail("Enter did not close the objective");
         else Done();
+    }
+
+    /// <summary>Clicks an on-screen button by its path, as a finger or the freed pointer would.</summary>
+    public void Click(string path)
+    {
+        if (!Begin($"click {path}")) return;
+        var button = Host.Find(path);
+        if (!button.ActiveInHierarchy) { Fail($"the button is not shown; {Snapshot()}"); return; }
+        Host.Click(path);
+        Frame();
+        Done();
     }
 
     /// <summary>Waits for the notice dialog, reads it and presses Enter on its OK.</summary>

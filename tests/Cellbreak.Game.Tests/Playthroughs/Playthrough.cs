@@ -53,6 +53,9 @@ internal sealed partial class Playthrough : IDisposable
 
     /// <summary>The player's feet on the ground plan (x, z).</summary>
     public Vector2 Player => new(PlayerTransform.Position.X, PlayerTransform.Position.Z);
+
+    /// <summary>Height of the player's feet: 0 on the floor, more on a dock or a ramp.</summary>
+    public float PlayerHeight => PlayerTransform.Position.Y;
     public float Health => Host.Get<PlayerHealthManager>("Player")._currentHealth;
     public bool Crouching => States._crouching;
     public bool Running => !States._walk;
