@@ -26,7 +26,7 @@ public sealed class GuardRoomPlaythroughs(ITestOutputHelper output)
         p.WaitUntil("the mess guard has passed the counter and looks at the south wall",
             () => mess.Ground.Y < -5.0f && mess.Faces(180f), 45f);
         p.SneakBehind("guard_mess");
-        p.TakeDown();
+        p.TakeDown("guard_mess");
 
         // The walk between the lockers and the counter is nobody's beat: on to the far end of the lockers.
         p.Stand();
@@ -39,7 +39,7 @@ public sealed class GuardRoomPlaythroughs(ITestOutputHelper output)
         p.WaitUntil("the locker guard stands at the north end with its back to the lockers",
             () => lockers.Ground.Y > 12.8f && lockers.Standing && lockers.Faces(0f), 45f);
         p.SneakBehind("guard_lockers");
-        p.TakeDown();
+        p.TakeDown("guard_lockers");
         p.AcknowledgeNotice();
         p.FinishLevel();
     }

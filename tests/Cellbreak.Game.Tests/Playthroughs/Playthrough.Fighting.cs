@@ -7,14 +7,29 @@ internal sealed partial class Playthrough
 {
     // A guard in front of the player at this distance or less is in reach of a swing.
     const float SwingReach = 1.15f;
+    // Closer than this the two bodies would touch, and a guard notices being bumped.
+    const float InchLimit = 0.75f;
 
-    /// <summary>Waits for the take-down button, presses E and stays on the guard until the move is over.</summary>
-    public void TakeDown(float timeout = 3f)
+    /// <summary>
+    /// Turns to the guard and inches closer (short taps of W, never into it) until the take-down
+    /// button shows, presses E and stays on the guard until the move is over.
+    /// </summary>
+    public void TakeDown(string guard, float timeout = 3f)
     {
-        if (!Begin("take down")) return;
+        var g = Guard(guard);
+        if (!Begin($"take down {guard}")) return;
         int frames = (int)MathF.Ceiling(timeout / Host.FrameTime);
-        for (int i = 0; i < frames && !TakeDownOffered && !Decided; i++) Frame();
+        for (int i = 0; i < frames && !TakeDownOffered && !Decided; i++)
+        {
+            float view = ViewError(g.Ground);
+            Steer(view);
+            bool inch = i % 12 < 2 && MathF.Abs(view) < 15f && g.DistanceTo(Player) > InchLimit;
+            Host.Input.SetKey(Key.W, inch);
+            Frame();
+        }
+        Host.Input.SetKey(Key.W, false);
         if (!TakeDownOffered) { Fail($"the take-down button did not show; {Snapshot()}"); return; }
+        Log($"{_step}: the button shows {g.DistanceTo(Player):0.00} m from {guard}");
         Press(Key.E);
         if (!States._takingDown) for (int i = 0; i < 30 && !States._takingDown; i++) Frame();
         if (!States._takingDown) { Fail($"E did not start the take-down; {Snapshot()}"); return; }
