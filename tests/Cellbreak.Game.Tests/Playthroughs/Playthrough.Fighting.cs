@@ -5,8 +5,9 @@ namespace Cellbreak.Game.Tests.Playthroughs;
 // The take-down (E once the button shows), blows (F) and the weapon switch (Q).
 internal sealed partial class Playthrough
 {
-    // A guard in front of the player at this distance or less is in reach of a swing.
-    const float SwingReach = 1.15f;
+    // A guard in front of the player at this distance or less is in reach: a jab lands about a metre
+    // out, the bat's barrel further.
+    const float FistReach = 0.95f, BatReach = 1.25f;
     // Closer than this the two bodies would touch, and a guard notices being bumped.
     const float InchLimit = 0.75f;
 
@@ -49,8 +50,9 @@ internal sealed partial class Playthrough
     }
 
     /// <summary>
-    /// Fights a guard until it is down: closes in on it, turns to face it and keeps the series of
-    /// blows going with F.
+    /// Fights a guard until it is down: runs up to it, closes the last stretch and turns to it with
+    /// short taps of W (a held key would carry the body into the guard, where no blow can start),
+    /// and keeps the series of blows going with F.
     /// </summary>
     public void Fight(string guard, float timeout = 30f)
     {
@@ -58,7 +60,8 @@ internal sealed partial class Playthrough
         if (!Begin($"fight {guard}")) return;
         if (Crouching) { Press(Key.C); Frame(); }
         float elapsed = 0f;
-        int sincePress = 0;
+        int frame = 0, sincePress = 0;
+        float reach = States._batEquipped ? BatReach : FistReach;
         while (!g.Down)
         {
             if (Decided) { Log($"{_step}: the level ended in the fight"); return; }
@@ -68,13 +71,14 @@ internal sealed partial class Playthrough
             float view = ViewError(g.Ground);
             Steer(view);
             float body = Wrap(Yaw(new System.Numerics.Vector3(to.X, 0f, to.Y)) - Yaw(PlayerTransform.Forward));
-            // Closer while out of reach; a nudge towards it while the body looks past it.
-            bool push = !States._fighting && MathF.Abs(view) < WalkCone && (distance > SwingReach || MathF.Abs(body) > 25f);
-            Host.Input.SetKey(Key.W, push && distance > 0.7f);
-            if (distance <= SwingReach + 0.2f && MathF.Abs(body) < 40f && sincePress >= 15)
+            bool aimed = MathF.Abs(view) < WalkCone && !States._fighting;
+            bool far = distance > reach + 1f + PlayerSpeed * CoastSeconds;
+            bool tap = frame % 8 < 2 && distance > InchLimit && (distance > reach || MathF.Abs(body) > 25f);
+            Host.Input.SetKey(Key.W, aimed && (far || tap));
+            if (distance <= reach + 0.1f && MathF.Abs(body) < 40f && sincePress >= 15)
             {
                 Host.Input.SetKey(Key.W, false);
-                Press(Key.F);
+                Attack();
                 sincePress = 0;
             }
             else
@@ -82,6 +86,7 @@ internal sealed partial class Playthrough
                 Frame();
                 sincePress++;
             }
+            frame++;
             elapsed += Host.FrameTime;
         }
         Host.Input.SetKey(Key.W, false);

@@ -51,41 +51,6 @@ internal sealed partial class Playthrough
         if (Approach(Spot, radius, expectedSpeed: 0.8f)) Done();
     }
 
-    /// <summary>Turns the view towards the point without moving.</summary>
-    public void TurnTo(float x, float z)
-    {
-        if (!Begin($"turn to ({x:0.0}, {z:0.0})")) return;
-        var target = new Vector2(x, z);
-        for (int frame = 0; frame < 180; frame++)
-        {
-            float error = ViewError(target);
-            if (MathF.Abs(error) < 3f) { Done(); return; }
-            Steer(error);
-            Frame();
-        }
-        Fail($"the view did not come round to the point; {Snapshot()}");
-    }
-
-    /// <summary>Turns the body to face the point: view round, then a short push towards it.</summary>
-    public void Face(float x, float z)
-    {
-        if (!Begin($"face ({x:0.0}, {z:0.0})")) return;
-        var target = new Vector2(x, z);
-        for (int frame = 0; frame < 180; frame++)
-        {
-            var to = target - Player;
-            float body = Wrap(Yaw(new Vector3(to.X, 0f, to.Y)) - Yaw(PlayerTransform.Forward));
-            if (MathF.Abs(body) < 12f) break;
-            float error = ViewError(target);
-            Steer(error);
-            Host.Input.SetKey(Key.W, MathF.Abs(error) < 20f);
-            Frame();
-        }
-        Host.Input.SetKey(Key.W, false);
-        Settle();
-        Done();
-    }
-
     /// <summary>Crouches (C) unless already down; noisy play stays on its feet.</summary>
     public void Crouch()
     {
@@ -181,11 +146,5 @@ internal sealed partial class Playthrough
     {
         float units = Math.Clamp(error * TurnGain / CameraTurnPerUnit, -MaxMouseUnits, MaxMouseUnits);
         if (MathF.Abs(error) > 0.5f) Host.Input.AddMouseMotion(new Vector2(units, 0f));
-    }
-
-    /// <summary>Lets the body come to rest.</summary>
-    void Settle()
-    {
-        for (int i = 0; i < 60 && PlayerSpeed > 0.1f; i++) Frame();
     }
 }

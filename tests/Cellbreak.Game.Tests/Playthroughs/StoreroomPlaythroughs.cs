@@ -12,7 +12,7 @@ public sealed class StoreroomPlaythroughs(ITestOutputHelper output)
     const string Ramp = "Level level04/dock_ramp";
 
     [Fact]
-    public void The_bat_beats_the_key_carrier_then_the_two_guards_on_the_dock_inside_the_countdown()
+    public void Fists_beat_the_key_carrier_and_the_bat_the_two_guards_on_the_dock_inside_the_countdown()
     {
         using var p = Playthrough.Start(Row);
         var ramp = p.Host.Find(Ramp);
@@ -20,8 +20,11 @@ public sealed class StoreroomPlaythroughs(ITestOutputHelper output)
         p.WalkTo(0f, -11.5f, why: "into the storeroom");
         p.WalkTo(-3f, -9f, why: "out from the passage, where the key-carrier will come");
         Assert.False(ramp.ActiveInHierarchy);
+        // Fists for the key-carrier: its series of punches breaks off at the fifth and starts again.
+        p.SwitchWeapon();
         p.Fight("guard_keys");
         p.WaitUntil("the dock's ramp comes down", () => ramp.ActiveInHierarchy, 10f);
+        p.SwitchWeapon();
         p.WalkTo(9f, 2.5f, why: "to the foot of the ramp");
         p.WalkTo(9f, 9.2f, why: "up the ramp");
         p.Fight("guard_dock_bat");
@@ -42,6 +45,7 @@ public sealed class StoreroomPlaythroughs(ITestOutputHelper output)
         p.ConfirmObjective();
         p.WalkTo(9f, 4.5f, why: "to where the ramp will be");
         p.WalkTo(9f, 11f, why: "onto the dock");
+        p.WaitSeconds(2f);
         output.WriteLine(p.StepLog);
         Assert.False(p.Host.Find(Ramp).ActiveInHierarchy);
         Assert.True(p.Player.Y < 10f, $"the player got to {p.Player} on a dock it cannot reach yet");
