@@ -65,7 +65,12 @@ public sealed partial class InputHandler : Behaviour, IPhysicsStep
         _vertical = Input.GetAxis("Vertical");
         _mouse1 = Input.GetAxis("Fire1");
         _mouse2 = Input.GetAxis("Fire2");
-        if (Input.GetKeyDown(Key.C)) _states!._crouching = !_states._crouching;
+        if (Input.GetKeyDown(Key.C))
+        {
+            _states!._crouching = !_states._crouching;
+            // The HUD's crouch button shows the stance whichever way it was changed.
+            Gamemanager._gameManagerInstance?._crouchingSprite?.DefaultColor = _states._crouching ? Color.Red : Color.White;
+        }
         ShowTakeDownButton();
         _middleMouse = Input.GetAxis("Mouse ScrollWheel");
         _mouseX = Input.GetAxis("Mouse X");

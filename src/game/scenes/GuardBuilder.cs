@@ -21,8 +21,11 @@ public static class GuardBuilder
     /// <summary>What a guard's line of sight can hit: walls and the player.</summary>
     public const int SightMask = GameLayers.EnvironmentMask | (1 << GameLayers.Player);
 
-    /// <summary>Reach of the guard's sphere trigger round its chest: it meets the player's reach when the player stands at arm's length.</summary>
-    public const float ReachRadius = 0.7f;
+    /// <summary>
+    /// Reach of the guard's sphere trigger round its chest: it meets the player's reach with the player
+    /// about 1.1 m behind the guard, close enough that the take-down's step onto the guard's back is short.
+    /// </summary>
+    public const float ReachRadius = 0.45f;
 
     public static Enemy Build(Scene scene, Transform parent, GuardPlan plan)
     {

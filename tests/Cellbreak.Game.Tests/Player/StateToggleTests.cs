@@ -89,10 +89,11 @@ public class StateToggleTests
         Assert.False(p.States._crouching);
         Assert.Equal(Color.White, button.DefaultColor);
 
-        // C then the button: one toggle each, so the player stands again.
+        // C then the button: one toggle each, so the player stands again; the button shows what C did.
         p.Host.Press(Key.C);
         p.RunSteps(2);
         Assert.True(p.States._crouching);
+        Assert.Equal(Color.Red, button.DefaultColor);
         p.Host.Click("HUD/Crouch");
         Assert.False(p.States._crouching);
         Assert.Equal(Color.White, button.DefaultColor);
