@@ -16,6 +16,7 @@ public static class Program
         if (args.Length > 0 && args[0] == "render") return RenderRatioBench.Run(args[1..]);
         if (args.Length > 0 && args[0] == "cold-load") return ColdLoadBench.Run(args[1..]);
         if (args is ["guards"]) { Guards.GuardStepQuick.Run(); return 0; }
+        if (args is ["bullets"]) { Bullets.BulletStepQuick.Run(); return 0; }
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
         return 0;
     }
