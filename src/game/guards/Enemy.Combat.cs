@@ -37,6 +37,9 @@ public sealed partial class Enemy
     /// <summary>Health lost to one pistol bullet.</summary>
     public float _bulletDemage = 50f;
 
+    /// <summary>A bullet has struck the guard: why it turns on the player, for the HUD caption.</summary>
+    internal bool _shotByPlayer;
+
     /// <summary>
     /// A pistol bullet struck the body: the flinch, the bullet's damage, and the guard turns on the
     /// player at once, wherever it is (being shot is not an alert from others, so it is not refused).
@@ -46,7 +49,9 @@ public sealed partial class Enemy
         if (_enemyDeath) return;
         _localAnimator?.SetTrigger(AnimatorHashes._hit);
         enemyHealthDemage(_bulletDemage);
-        if (!_enemyDeath) _localAlertStatus = true;
+        if (_enemyDeath) return;
+        _shotByPlayer = true;
+        _localAlertStatus = true;
     }
 
     public void enemyHealthDemage(float _demageAmmount)

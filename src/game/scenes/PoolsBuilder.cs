@@ -19,9 +19,9 @@ public static class PoolsBuilder
     public const float BulletLife = 2f;
     public const float BulletSpeed = 70f;
 
-    /// <summary>Impacts of one kind: up to every bullet's for the second each stays shown.</summary>
-    public const int ImpactCount = 6;
-    public const float ImpactLife = 1f;
+    /// <summary>Impacts of one kind: every shot's for the three seconds each stays shown, at the pistol's cadence.</summary>
+    public const int ImpactCount = 12;
+    public const float ImpactLife = 3f;
 
     public static PoolInstanceManager Build(Scene scene)
     {
@@ -69,8 +69,8 @@ public static class PoolsBuilder
     {
         var scene = parent.Object.Scene;
         var obj = scene.CreateObject(name, parent);
-        Part(scene, obj.Transform, "Mark", Primitive.Cube, new Vector3(0f, 0f, 0.004f), new Vector3(0.07f, 0.07f, 0.006f), mark);
-        Part(scene, obj.Transform, "Chip", Primitive.Sphere, new Vector3(0f, 0f, 0.03f), new Vector3(0.035f, 0.035f, 0.035f), chip);
+        Part(scene, obj.Transform, "Mark", Primitive.Cube, new Vector3(0f, 0f, 0.004f), new Vector3(0.1f, 0.1f, 0.006f), mark);
+        Part(scene, obj.Transform, "Chip", Primitive.Sphere, new Vector3(0f, 0f, 0.03f), new Vector3(0.05f, 0.05f, 0.05f), chip);
         obj.AddComponent<ParticleEffect>();
         var source = obj.AddComponent<AudioSource>();
         source.Spatial = true;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Cellbreak.Game.Core;
 using Cellbreak.Game.Guards;
 using Cellbreak.Game.Player;
 using Cellbreak.Game.Rigs;
@@ -56,7 +57,9 @@ public class GuardHitTests
         a.Host.RunFrames(3);
         Assert.Equal("Hit", guard.GetComponent<Platform.Animation.Animator>()!.GetCurrentStateInfo(1).Name);
         Assert.True(a.Host.RunUntil(() => guard._playerInSight, 1f));
-        Assert.Equal(NoticeReason.Alerted, guard.LastNoticeReason);
+        Assert.Equal(NoticeReason.Shot, guard.LastNoticeReason);
+        a.Host.RunFrames(1);
+        Assert.Equal("A guard you shot is after you", NoticeCaption.Instance!.Text);
     }
 
     [Fact]

@@ -109,13 +109,14 @@ public class PoolTests
         var bullets = PistolArena.PoolOf(PoolType.Bullets);
         var wood = PistolArena.PoolOf(PoolType.WoodImpact);
         a.HoldFire(false);
-        a.Host.RunSeconds(PoolsBuilder.BulletLife + 0.1f);
+        float longest = MathF.Max(PoolsBuilder.BulletLife, PoolsBuilder.ImpactLife) + 0.1f;
+        a.Host.RunSeconds(longest);
         // Every instance lent at once, then taken back by the pools' own delayed calls.
         long bytes = ThreadAllocations.Measure(() =>
         {
             for (int i = 0; i < bullets._pools.Count; i++) bullets.firePoolObject(new Vector3(i - 20f, 1f, -15f), new Vector3(i - 20f, 1f, -25f));
             for (int i = 0; i < wood._pools.Count; i++) wood.firePoolEffect(new Vector3(i, 1f, -5f), -Vector3.UnitZ);
-            a.Host.RunSeconds(PoolsBuilder.BulletLife + 0.1f);
+            a.Host.RunSeconds(longest);
         });
         Assert.Equal(0, bytes);
         Assert.Equal(0, bullets.LentCount + wood.LentCount);
