@@ -28,6 +28,12 @@ public sealed class PoolInstanceManager : Behaviour
         _poolReferences = slots;
     }
 
+    // The registry lets go with its level, so a scene without pools (the menu) keeps none alive.
+    protected override void OnDestroyed()
+    {
+        if (_poolReferences.Count > 0 && ReferenceEquals(_poolReferences[(int)PoolType.Bullets], _bulletsPool)) _poolReferences = new();
+    }
+
     /// <summary>The pool in <paramref name="type"/>'s slot while it belongs to a live scene, else null.</summary>
     public static Pool? Get(PoolType type)
     {
