@@ -39,9 +39,8 @@ internal sealed unsafe class WorldOverlay : IDisposable
         {
             var l = lines[i];
             var colour = Coordinates.ToRaylib(l.Color);
-            var points = l.Points;
-            for (int p = 1; p < points.Count; p++)
-                DrawLine3D(Coordinates.ToRaylib(points[p - 1]), Coordinates.ToRaylib(points[p]), colour);
+            for (int p = 1; p < l.PositionCount; p++)
+                DrawLine3D(Coordinates.ToRaylib(l.GetWorldPoint(p - 1)), Coordinates.ToRaylib(l.GetWorldPoint(p)), colour);
         }
     }
 

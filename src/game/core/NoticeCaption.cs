@@ -39,6 +39,7 @@ public sealed class NoticeCaption : Behaviour, IFrameUpdate
         NoticeReason.HeardRunning => "A guard heard you running",
         NoticeReason.Bumped => "You bumped into a guard",
         NoticeReason.Alerted => "A guard was alerted by another guard",
+        NoticeReason.Shot => "A guard you shot is after you",
         _ => null,
     };
 

@@ -34,6 +34,26 @@ public sealed partial class Enemy
         _currentHit++;
     }
 
+    /// <summary>Health lost to one pistol bullet.</summary>
+    public float _bulletDemage = 50f;
+
+    /// <summary>A bullet has struck the guard: why it turns on the player, for the HUD caption.</summary>
+    internal bool _shotByPlayer;
+
+    /// <summary>
+    /// A pistol bullet struck the body: the flinch, the bullet's damage, and the guard turns on the
+    /// player at once, wherever it is (being shot is not an alert from others, so it is not refused).
+    /// </summary>
+    public void bulletHit()
+    {
+        if (_enemyDeath) return;
+        _localAnimator?.SetTrigger(AnimatorHashes._hit);
+        enemyHealthDemage(_bulletDemage);
+        if (_enemyDeath) return;
+        _shotByPlayer = true;
+        _localAlertStatus = true;
+    }
+
     public void enemyHealthDemage(float _demageAmmount)
     {
         _enemyHealth -= _demageAmmount;

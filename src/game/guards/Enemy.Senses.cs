@@ -83,7 +83,8 @@ public sealed partial class Enemy
 
     void noticed(float noise)
     {
-        LastNoticeReason = _localAlertStatus ? NoticeReason.Alerted
+        LastNoticeReason = _shotByPlayer ? NoticeReason.Shot
+            : _localAlertStatus ? NoticeReason.Alerted
             : _enemyCollided ? NoticeReason.Bumped
             : noise > NoiseThreshold ? (playerRunning() ? NoticeReason.HeardRunning : NoticeReason.HeardWalking)
             : NoticeReason.Seen;

@@ -9,4 +9,5 @@ public enum NoticeReason
     HeardRunning,
     Bumped,
     Alerted,
+    Shot,
 }

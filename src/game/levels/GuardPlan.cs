@@ -43,6 +43,8 @@ public sealed class GuardPlan
     public float PunchDamage = 34f;
     /// <summary>Health the guard loses to one bat hit.</summary>
     public float BatDamage = 50f;
+    /// <summary>Health the guard loses to one pistol bullet.</summary>
+    public float BulletDamage = 50f;
     /// <summary>Health the player loses to one of the guard's blows.</summary>
     public float BlowDamage = 10f;
     public float SightAngle = 110f;

@@ -11,7 +11,7 @@ internal static class GuardReader
     {
         "id", "movement", "attack", "position", "facing", "patrol", "loop", "domain", "fellows",
         "canBeAlerted", "canAlertFellows", "doorKeys", "sendDeathMessage",
-        "walkSpeed", "runSpeed", "fightDistance", "attackInterval", "health", "punchDamage", "batDamage", "blowDamage",
+        "walkSpeed", "runSpeed", "fightDistance", "attackInterval", "health", "punchDamage", "batDamage", "bulletDamage", "blowDamage",
         "sightAngle", "repathInterval", "stopDistance", "wait", "minFace", "turnSpeed", "pursuitTurnSpeed",
     };
 
@@ -83,6 +83,7 @@ internal static class GuardReader
         g.Health = t.Above0("health", g.Health, 100000f, "health points");
         g.PunchDamage = t.From0("punchDamage", g.PunchDamage, 100000f, "health points");
         g.BatDamage = t.From0("batDamage", g.BatDamage, 100000f, "health points");
+        g.BulletDamage = t.From0("bulletDamage", g.BulletDamage, 100000f, "health points");
         g.BlowDamage = t.From0("blowDamage", g.BlowDamage, 100000f, "health points");
         g.SightAngle = t.Above0("sightAngle", g.SightAngle, 360f, "degrees");
         g.RepathInterval = t.Above0("repathInterval", g.RepathInterval, 60f, "seconds");

@@ -66,8 +66,8 @@ public sealed partial class InputHandler
     void handleShake()
     {
         var s = _states!;
-        // Firing raises the recoil shake; no control sets the fire request yet, so it reads as never firing.
-        if (s._shoot && BulletsInMagazine() > 0)
+        // The fire request is raised after the state copy clears it, so a step that fires shakes.
+        if (s._shoot && s._handleShooting is { _currentBullts: > 0 })
         {
             _targetShake = _shakeRecoil;
             _targetFOV += 5f;
@@ -80,9 +80,6 @@ public sealed partial class InputHandler
         _currentFOV = MathX.LerpUnclamped(_currentFOV, _targetFOV, MathX.Clamp01(dt * 5f));
         if (_mainCamera is not null) _mainCamera.FieldOfView = _currentFOV;
     }
-
-    /// <summary>Rounds in the pistol's magazine; until the pistol is in the game there are none.</summary>
-    static int BulletsInMagazine() => 0;
 
     /// <summary>
     /// Pulls the camera in before walls. The ray starts on the player's axis at pivot height, not at

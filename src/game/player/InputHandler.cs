@@ -4,7 +4,8 @@ namespace Cellbreak.Game.Player;
 
 /// <summary>
 /// The player's input component. Every physics step: sample input (keys and mouse, or the
-/// on-screen stick), copy it into the state record, ease the camera pivot, pace the footstep
+/// on-screen stick and buttons), take the aim request, copy it into the state record (which clears
+/// the last fire request), raise this step's fire request, ease the camera pivot, pace the footstep
 /// noise guards listen to, shake and zoom the camera, and pull the camera in before walls. After
 /// each step its trigger contacts offer take-downs and land blows; every frame of a take-down it
 /// holds the player on the guard.
@@ -33,13 +34,17 @@ public sealed partial class InputHandler : Behaviour, IPhysicsStep
         _states = GetComponent<StateManager>();
         _layerMask = GameLayers.AllBut(Object.Layer);
         if (_states is not null) _states._layerMask = _layerMask;
+        // Aimed from the first step on, not at the world's origin until the first frame is drawn.
+        handleCameraDirection();
     }
 
     public void PhysicsStep()
     {
         if (_states is null) return;
         handleInput();
+        handleAimControl();
         updateStates();
+        handleFireControl();
         handleFootSteps();
         handleShake();
         cameraCollisions();

@@ -30,6 +30,7 @@ public sealed class StateManager : Behaviour
     public Vector3 _lookHitPosition;
     public int _layerMask = ~0;
     public CharacterAudioManager? _audioManager;
+    public HandleShooting? _handleShooting;
     public HandleAnimations? _handleAnim;
     public static StateManager? _instance;
 
@@ -37,6 +38,7 @@ public sealed class StateManager : Behaviour
     {
         _instance = this;
         _audioManager = GetComponent<CharacterAudioManager>();
+        _handleShooting = GetComponent<HandleShooting>();
         _handleAnim = GetComponent<HandleAnimations>();
         _onGround = true;
     }

@@ -1,3 +1,4 @@
+using Cellbreak.Game.Combat;
 using Cellbreak.Platform.Animation;
 
 namespace Cellbreak.Game.Rigs;
@@ -55,7 +56,8 @@ internal static class PrisonerGraph
         var layer = g.AddLayer("Arms", 1f, BodyMask.UpperBody());
         var empty = layer.AddState("Empty");
         var aim = layer.AddState("Aim", PrisonerClips.Aim);
-        var reload = layer.AddState("Reload", PrisonerClips.Reload);
+        // The state tells the game it plays: "Reloading" is true from its start to its end.
+        var reload = layer.AddState("Reload", PrisonerClips.Reload).AddBehaviour<ReloadingStatus>();
 
         empty.AddTransition(aim, 0.15f).WhenTrue("Aim");
         aim.AddTransition(empty, 0.2f).WhenFalse("Aim");

@@ -71,6 +71,7 @@ public static class GameplayHudBuilder
         Shortcut(gm._runningSprite, Key.LeftShift, Key.RightShift);
         gm._crouchingSprite = UiFactory.Button(scene, hud, "Crouch", "Crouch", new Vector2(120f, 64f), new Vector2(-315f, -40f), gm, nameof(Gamemanager.OnCrouching), BottomRight);
         gm._crouchingSprite.DefaultColor = Color.White;
+        var (fire, aim) = BuildPistolControls(scene, hud, player);
 
         if (mode == InputHandler.InputMode.Desktop)
         {
@@ -81,6 +82,8 @@ public static class GameplayHudBuilder
             KeyHint(scene, takeDown, "E");
             KeyHint(scene, gm._runningSprite, "Shift");
             KeyHint(scene, gm._crouchingSprite, "C");
+            KeyHint(scene, fire, "Left mouse");
+            KeyHint(scene, aim, "Right mouse");
         }
         BuildDialogs(scene, gm, mode == InputHandler.InputMode.Desktop);
     }
@@ -184,6 +187,39 @@ public static class GameplayHudBuilder
         bool touch = mode == InputHandler.InputMode.Mobile;
         look.Object.SetActive(touch);
         stick.Object.SetActive(touch);
+    }
+
+    /// <summary>
+    /// The pistol's controls, shown while it is in hand: the fire button (held, it keeps firing) where
+    /// the attack button sits, the aim button (on and off) beside it, and the small aim mark at the
+    /// view's centre, shown while aiming. In keys-and-mouse play the mouse buttons do the same.
+    /// </summary>
+    static (ButtonWidget Fire, ButtonWidget Aim) BuildPistolControls(Scene scene, Transform hud, SceneObject? player)
+    {
+        var input = player?.GetComponent<InputHandler>();
+        var fire = UiFactory.Button(scene, hud, "Fire", "Fire", new Vector2(120f, 120f), new Vector2(-40f, -40f), null, null, BottomRight);
+        fire.Shape = SpriteShape.Circle;
+        if (input is not null)
+        {
+            fire.OnPress.Bind(input, nameof(InputHandler.OnFirePressed));
+            fire.OnRelease.Bind(input, nameof(InputHandler.OnFireReleased));
+        }
+        var aim = UiFactory.Button(scene, hud, "Aim", "Aim", new Vector2(100f, 100f), new Vector2(-185f, -125f), input, nameof(InputHandler.OnAimToggled), BottomRight);
+        aim.Shape = SpriteShape.Circle;
+        var mark = UiFactory.Panel(scene, hud, "AimMark", new Vector2(14f, 14f), Vector2.Zero, new Color(1f, 1f, 1f, 0.85f));
+        mark.Anchor = new Vector2(0.5f, 0.5f);
+        mark.Pivot = new Vector2(0.5f, 0.5f);
+        mark.Shape = SpriteShape.Ring;
+        var dot = UiFactory.Panel(scene, mark.Transform, "Dot", new Vector2(3f, 3f), Vector2.Zero, new Color(1f, 0.2f, 0.15f));
+        dot.Shape = SpriteShape.Circle;
+
+        var controls = hud.Object.AddComponent<PistolHud>();
+        controls._states = player?.GetComponent<StateManager>();
+        controls._aimMark = mark.Object;
+        controls._fireButton = fire.Object;
+        controls._aimButton = aim;
+        foreach (var o in new[] { fire.Object, aim.Object, mark.Object }) o.SetActive(false);
+        return (fire, aim);
     }
 
     /// <summary>The player's health, top left: a red bar that shortens with every blow taken.</summary>

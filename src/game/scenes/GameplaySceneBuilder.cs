@@ -29,6 +29,7 @@ public static class GameplaySceneBuilder
 
         var mode = scene.Runtime.Options.TouchControls ? InputHandler.InputMode.Mobile : InputHandler.InputMode.Desktop;
         scene.CreateObject("AnimatorHashes").AddComponent<AnimatorHashes>();
+        PoolsBuilder.Build(scene);
         var player = PlayerBuilder.Build(scene, mode);
         var rig = BuildCameraRig(scene, mode);
         var manager = scene.CreateObject("Gamemanager").AddComponent<Gamemanager>();

@@ -101,6 +101,7 @@ public static class GuardBuilder
         e._enemyHealth = p.Health;
         e._punchDemage = p.PunchDamage;
         e._batDemage = p.BatDamage;
+        e._bulletDemage = p.BulletDamage;
         e._navMeshWalkingSpeed = p.WalkingSpeed;
         e._navMeshRunningSpeed = p.RunningSpeed;
         // The guards' locomotion blend: 0.5 walks, 1 runs.

@@ -7,7 +7,7 @@ using Cellbreak.Platform.Physics;
 
 namespace Cellbreak.Game.Scenes;
 
-// The player's fighting side: weapon models and their set-up, the volumes that reach guards, health.
+// The player's fighting side: weapon models and their set-up, the pistol, the volumes that reach guards, health.
 public static partial class PlayerBuilder
 {
     /// <summary>
@@ -51,6 +51,7 @@ public static partial class PlayerBuilder
         var weapons = player.AddComponent<PlayerWeaponManager>();
         weapons._playerWeaponType = PlayerWeaponManager.WeaponType.Fist;
         weapons._playerArsnel = [bat, pistol];
+        BuildPistol(scene, player, animator, pistol, input);
 
         var health = player.AddComponent<PlayerHealthManager>();
         health._playerMaxHealth = MaxHealth;

@@ -3,7 +3,10 @@ using Cellbreak.Platform.Scenes;
 
 namespace Cellbreak.Platform.Rendering;
 
-/// <summary>A polyline in world space (laser sights, debug paths); points are set by code.</summary>
+/// <summary>
+/// A polyline (laser sights, tracers, debug paths); points are set by code, in world space or, with
+/// <see cref="UseWorldSpace"/> off, in the object's own space so the line moves with it.
+/// </summary>
 public sealed class LineRenderer : Component
 {
     readonly List<Vector3> _points = new();
@@ -11,6 +14,12 @@ public sealed class LineRenderer : Component
     public Color Color { get; set; } = Color.Red;
     public float Width { get; set; } = 0.03f;
     public IReadOnlyList<Vector3> Points => _points;
+
+    /// <summary>Whether the points are world positions (the default) or local to this object.</summary>
+    public bool UseWorldSpace { get; set; } = true;
+
+    /// <summary>Point <paramref name="index"/> in world space, wherever the points are kept.</summary>
+    public Vector3 GetWorldPoint(int index) => UseWorldSpace ? _points[index] : Transform.TransformPoint(_points[index]);
 
     public void SetPoints(IReadOnlyList<Vector3> points)
     {

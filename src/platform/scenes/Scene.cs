@@ -141,7 +141,10 @@ public sealed partial class Scene
         if (c is IFrameUpdate fu) FrameUpdates.Add(c, fu);
         if (c is ILateFrameUpdate lu) LateFrameUpdates.Add(c, lu);
         if (!c.IsStarted && !c.QueuedForStart) { c.QueuedForStart = true; _startQueue.Add(c); }
-        Guard(c, "activated", c.InvokeActivated);
+        // Called directly, not through Guard: a delegate made per call would allocate on every
+        // switch, and pooled objects are switched on and off all through play.
+        try { c.InvokeActivated(); }
+        catch (Exception ex) { Runtime.ReportException(c, "activated", ex); }
     }
 
     void Deactivate(Component c)
@@ -150,7 +153,8 @@ public sealed partial class Scene
         PhysicsSteps.Remove(c);
         FrameUpdates.Remove(c);
         LateFrameUpdates.Remove(c);
-        Guard(c, "deactivated", c.InvokeDeactivated);
+        try { c.InvokeDeactivated(); }
+        catch (Exception ex) { Runtime.ReportException(c, "deactivated", ex); }
     }
 
     internal void PropagateActivity(SceneObject obj, bool nowActive)

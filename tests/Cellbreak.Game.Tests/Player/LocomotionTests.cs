@@ -271,6 +271,8 @@ public class LocomotionTests
     public void Aiming_turns_the_body_towards_the_aim_point_without_movement_input()
     {
         using var p = Resting(frictionless: false);
+        // The aim point is given here, not taken from the view's centre.
+        p.Host.Get<AimPass>("Player").Enabled = false;
         p.States._aiming = true;
         p.States._lookPosition = p.Player.Transform.Position + new Vector3(10f, 3f, 0f);   // to the right, above
         var angles = new List<float>();
