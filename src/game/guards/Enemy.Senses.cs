@@ -83,7 +83,7 @@ public sealed partial class Enemy
 
     void noticed(float noise)
     {
-        LastNoticeReason = _localAlertStatus ? NoticeReason.Alerted
+        LastNoticeReason = _localAlertStatus ? AlertedBy
             : _enemyCollided ? NoticeReason.Bumped
             : noise > NoiseThreshold ? (playerRunning() ? NoticeReason.HeardRunning : NoticeReason.HeardWalking)
             : NoticeReason.Seen;

@@ -9,4 +9,7 @@ public enum NoticeReason
     HeardRunning,
     Bumped,
     Alerted,
+
+    /// <summary>Sent by a camera or the patrol car, which put up their own caption.</summary>
+    Watched,
 }
