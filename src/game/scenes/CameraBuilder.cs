@@ -21,6 +21,12 @@ public static class CameraBuilder
     public static readonly Color NormalColor = new(1f, 0.92f, 0.5f, 0.2f);
     public static readonly Color DetectedColor = new(1f, 0.12f, 0.06f, 0.34f);
 
+    /// <summary>
+    /// The drawn view's bottom stops this far above the tested box's, which usually lies on the floor:
+    /// two faces in one plane flicker in stripes.
+    /// </summary>
+    public const float FloorClearance = 0.02f;
+
     static readonly Color Housing = Color.FromBytes(52, 56, 62);
     static readonly Color Lens = Color.FromBytes(12, 14, 18);
 
@@ -60,7 +66,8 @@ public static class CameraBuilder
         HumanoidBody.Dress(scene, obj.Transform, "Housing", Primitive.Cube, new(0f, 0.05f, -0.1f), new(0.24f, 0.22f, 0.46f), Housing, new(18f, 0f, 0f));
         HumanoidBody.Dress(scene, obj.Transform, "Lens", Primitive.Cylinder, new(0f, 0f, 0.15f), new(0.14f, 0.06f, 0.14f), Lens, new(108f, 0f, 0f));
 
-        var shape = HumanoidBody.Dress(scene, obj.Transform, ViewName, Primitive.Cube, centre, size, NormalColor);
+        var shape = HumanoidBody.Dress(scene, obj.Transform, ViewName, Primitive.Cube,
+            centre + new Vector3(0f, FloorClearance * 0.5f, 0f), size - new Vector3(0f, FloorClearance, 0f), NormalColor);
         shape.Object.Layer = GameLayers.Trigger;
         shape.Unlit = true;
         camera._fovSpriteRenderer = shape;

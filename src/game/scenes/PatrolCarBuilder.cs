@@ -140,7 +140,8 @@ public static class PatrolCarBuilder
         sweep.Duration = plan.SweepSeconds;
         behaviour._localTweenReference = sweep;
 
-        var shape = HumanoidBody.Dress(scene, pivot.Transform, ViewShapeName, Primitive.Cube, centre, size, NormalColor);
+        var clearance = new Vector3(0f, CameraBuilder.FloorClearance, 0f);
+        var shape = HumanoidBody.Dress(scene, pivot.Transform, ViewShapeName, Primitive.Cube, centre + clearance * 0.5f, size - clearance, NormalColor);
         shape.Object.Layer = GameLayers.Trigger;
         shape.Unlit = true;
         behaviour._localRenderer = shape;

@@ -37,8 +37,10 @@ public sealed class CameraTests
         var world = view.GetWorldShape();
         Assert.Equal(new Vector3(4f, 3f, 6f), world.Size);
         Assert.Equal(new Vector3(0f, 1.5f, -7f), world.Center);
-        Assert.Equal(world.Center, shape.Transform.Position);
-        Assert.Equal(world.Size, shape.Transform.LossyScale);
+        // The same box, its floor face lifted a little off the floor so the two do not flicker.
+        var lift = new Vector3(0f, CameraBuilder.FloorClearance, 0f);
+        Assert.Equal(world.Center + lift * 0.5f, shape.Transform.Position);
+        Assert.Equal(world.Size - lift, shape.Transform.LossyScale);
         Assert.Equal(Primitive.Cube, shape.Mesh);
         Assert.Equal(CameraBuilder.NormalColor, shape.Color);
         Assert.True(shape.Color.A < 1f, "the view is see-through");
