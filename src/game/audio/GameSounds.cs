@@ -17,6 +17,7 @@ public static class GameSounds
     static AudioClip? s_punch, s_neckBreak, s_batHit, s_bodyHit, s_pistolShot, s_gunEmpty, s_gunReload;
     static AudioClip? s_impactMetal, s_impactWood, s_lockOpen, s_keypadBeep, s_keypadError, s_keypadSuccess;
     static AudioClip? s_alarm, s_doorOpen, s_guardSighted;
+    static AudioClip? s_cameraLock, s_carEngine;
     static AudioClip[]? s_all;
 
     /// <summary>Footsteps at walking pace, played in turn.</summary>
@@ -60,6 +61,12 @@ public static class GameSounds
     /// <summary>A guard's shout when it first notices the player.</summary>
     public static AudioClip GuardSighted => s_guardSighted ??= SoundRecipes.GuardSighted();
 
+    /// <summary>A camera locking on to the player.</summary>
+    public static AudioClip CameraLock => s_cameraLock ??= SoundRecipes.CameraLock();
+
+    /// <summary>The patrol car's engine; made to be played on a looping source.</summary>
+    public static AudioClip CarEngine => s_carEngine ??= SoundRecipes.CarEngine();
+
     /// <summary>Every sound of the bank, built at once (a loading screen may call this to warm up).</summary>
     public static IReadOnlyList<AudioClip> All => s_all ??=
     [
@@ -68,6 +75,7 @@ public static class GameSounds
         PistolShot, GunEmpty, GunReload, ImpactMetal, ImpactWood,
         .. PickClicks, LockOpen, KeypadBeep, KeypadError, KeypadSuccess,
         Alarm, DoorOpen, GuardSighted,
+        CameraLock, CarEngine,
     ];
 
     static AudioClip[] Steps(SoundRecipes.Gait gait) => Variants(StepVariants, v => SoundRecipes.Footstep(gait, v));

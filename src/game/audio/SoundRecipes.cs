@@ -43,6 +43,8 @@ internal static partial class SoundRecipes
         list.Add(("alarm", Alarm));
         list.Add(("door_open", DoorOpen));
         list.Add(("guard_sighted", GuardSighted));
+        list.Add(("camera_lock", CameraLock));
+        list.Add(("car_engine", CarEngine));
         return list.ToArray();
     }
 

@@ -14,7 +14,11 @@ public sealed partial class Enemy
             for (int i = 0; i < _fellowsToAlert.Count; i++)
             {
                 var fellow = _fellowsToAlert[i];
-                if (fellow is not null && !fellow._localAlertStatus && fellow._canbeAlertedByOthers) fellow._localAlertStatus = true;
+                if (fellow is not null && !fellow._localAlertStatus && fellow._canbeAlertedByOthers)
+                {
+                    fellow._localAlertStatus = true;
+                    fellow.AlertedBy = NoticeReason.Alerted;
+                }
             }
         _alertFellowStatus = true;
     }
@@ -22,8 +26,15 @@ public sealed partial class Enemy
     /// <summary>From outside (the patrol car, a camera): the guard pursues the player wherever the player is.</summary>
     public void alert()
     {
-        if (!_localAlertStatus && _canbeAlertedByOthers) _localAlertStatus = true;
+        if (!_localAlertStatus && _canbeAlertedByOthers)
+        {
+            _localAlertStatus = true;
+            AlertedBy = NoticeReason.Watched;
+        }
     }
+
+    /// <summary>Who set the latest alert: a fellow guard, or a camera or the patrol car (which caption it themselves).</summary>
+    public NoticeReason AlertedBy { get; private set; } = NoticeReason.Alerted;
 
     public void resetAlert()
     {

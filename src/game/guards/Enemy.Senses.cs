@@ -84,7 +84,7 @@ public sealed partial class Enemy
     void noticed(float noise)
     {
         LastNoticeReason = _shotByPlayer ? NoticeReason.Shot
-            : _localAlertStatus ? NoticeReason.Alerted
+            : _localAlertStatus ? AlertedBy
             : _enemyCollided ? NoticeReason.Bumped
             : noise > NoiseThreshold ? (playerRunning() ? NoticeReason.HeardRunning : NoticeReason.HeardWalking)
             : NoticeReason.Seen;

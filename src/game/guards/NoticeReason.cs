@@ -10,4 +10,7 @@ public enum NoticeReason
     Bumped,
     Alerted,
     Shot,
+
+    /// <summary>Sent by a camera or the patrol car, which put up their own caption.</summary>
+    Watched,
 }

@@ -13,6 +13,9 @@ internal sealed class LevelActors
     /// <summary>The weapon the player starts with, or null to leave the player's own.</summary>
     public Combat.PlayerWeaponManager.WeaponType? StartWeapon;
 
+    public readonly List<CameraPlan> Cameras = new();
+    public readonly List<PatrolCarPlan> PatrolCars = new();
+
     public sealed class KillCounter
     {
         public int Target;

@@ -45,6 +45,7 @@ internal static class LevelActorsReader
             };
             if (actors.StartWeapon is null) r.Fail(root.Get("startWeapon")!, $"field 'startWeapon' expected \"fist\", \"bat\" or \"gun\", found \"{ContentReader.Shown(weapon)}\"");
         }
+        SurveillanceReader.Read(root, r, ids, actors);
     }
 
     static void ReadInactive(ContentNode list, ContentReader r, HashSet<string> ids, List<string> into)

@@ -12,7 +12,11 @@ internal static class LevelReader
     static readonly HashSet<string> TopLevel = new(StringComparer.Ordinal) { "name", "geometry", "lights", LevelSkyReader.Field };
     static readonly HashSet<string> GeometryFields = new(StringComparer.Ordinal) { "id", "tag", "material", "position", "size", "rotation", "mass" };
     static readonly HashSet<string> LightFields = new(StringComparer.Ordinal) { "position", "color", "intensity", "range" };
-    static LevelReader() => TopLevel.UnionWith(LevelActorsReader.TopLevelFields);
+    static LevelReader()
+    {
+        TopLevel.UnionWith(LevelActorsReader.TopLevelFields);
+        TopLevel.UnionWith(SurveillanceReader.TopLevelFields);
+    }
 
     // A box flush with the edge of the allowed space may poke out by rounding when turned.
     const float ReachSlack = 1e-3f;

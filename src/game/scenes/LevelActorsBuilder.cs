@@ -21,6 +21,8 @@ internal static class LevelActorsBuilder
         foreach (var g in actors.Guards) guards.Add(GuardBuilder.Build(scene, root.Transform, g));
         GuardBuilder.LinkFellows(actors.Guards, guards);
         DoorBuilder.BuildAll(scene, root, actors.Doors, id => Resolve(root, id, actors, guards));
+        foreach (var c in actors.Cameras) CameraBuilder.Build(scene, root.Transform, c, GuardsNamed(c.Alerts, actors, guards));
+        foreach (var c in actors.PatrolCars) PatrolCarBuilder.Build(scene, root.Transform, c, GuardsNamed(c.Guards, actors, guards));
 
         if (actors.Kills is { } kills) BuildKillCounter(scene, root, kills, actors, guards);
         foreach (var id in actors.Inactive) Resolve(root, id, actors, guards)?.SetActive(false);
@@ -44,6 +46,16 @@ internal static class LevelActorsBuilder
             counter._killCountToActivateDoor[i] = k.Thresholds[i].Kills;
             counter._doortoActivate[i] = Resolve(root, k.Thresholds[i].Activate, actors, guards);
         }
+    }
+
+    /// <summary>The guards built for ids the level reader has already checked, in the order given.</summary>
+    static List<Enemy> GuardsNamed(List<string> ids, LevelActors actors, List<Enemy> guards)
+    {
+        var named = new List<Enemy>(ids.Count);
+        foreach (var id in ids)
+            for (int i = 0; i < actors.Guards.Count; i++)
+                if (actors.Guards[i].Id == id) named.Add(guards[i]);
+        return named;
     }
 
     /// <summary>The object built for an id: a guard, else the first piece of geometry of that name (geometry is built first).</summary>

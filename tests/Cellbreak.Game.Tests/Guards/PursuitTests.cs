@@ -47,7 +47,7 @@ public sealed class PursuitTests
         g.alert();
         a.Steps(1);
         Assert.True(g._playerInSight);
-        Assert.Equal(NoticeReason.Alerted, g.LastNoticeReason);
+        Assert.Equal(NoticeReason.Watched, g.LastNoticeReason);   // alert() is what cameras and the car call
         a.Seconds(2f);
         Assert.False(g._playerInDomain);
         Assert.True(g._playerInSight);
