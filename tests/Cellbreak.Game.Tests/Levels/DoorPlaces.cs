@@ -1,0 +1,20 @@
+using System.Numerics;
+
+namespace Cellbreak.Game.Tests.Levels;
+
+/// <summary>
+/// Where the shipped levels leave a gap for a door that comes later, as docs/level-layouts.md lists
+/// them: the gap's centre on the floor, the way the door faces (degrees about y, towards the side
+/// the player comes from), its width, and a point beyond it that the door keeps the player from.
+/// </summary>
+internal static class DoorPlaces
+{
+    public enum Kind { Classic, Digital }
+
+    public readonly record struct Door(int Row, string Name, Vector3 Centre, float Facing, float Width, Kind Kind, bool Goal, Vector3 Beyond);
+
+    public static readonly Door[] All =
+    [
+        new(0, "cell block exit", new(0f, 0f, 19.65f), 180f, 1.4f, Kind.Classic, true, new(0f, 0f, 22f)),
+    ];
+}
