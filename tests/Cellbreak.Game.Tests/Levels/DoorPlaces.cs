@@ -18,5 +18,6 @@ internal static class DoorPlaces
         new(0, "cell block exit", new(0f, 0f, 19.65f), 180f, 1.4f, Kind.Classic, true, new(0f, 0f, 22f)),
         new(2, "yard gate", new(4f, 0f, 18.25f), 180f, 1.6f, Kind.Classic, true, new(4f, 0f, 21.5f)),
         new(4, "laundry door", new(14f, 0f, 12f), 270f, 1.4f, Kind.Classic, true, new(17f, 0f, 12f)),
+        new(5, "records office", new(14f, 0f, 2f), 180f, 1.4f, Kind.Digital, true, new(14f, 0f, 3.6f)),
     ];
 }
