@@ -19,5 +19,6 @@ internal static class DoorPlaces
         new(2, "yard gate", new(4f, 0f, 18.25f), 180f, 1.6f, Kind.Classic, true, new(4f, 0f, 21.5f)),
         new(4, "laundry door", new(14f, 0f, 12f), 270f, 1.4f, Kind.Classic, true, new(17f, 0f, 12f)),
         new(5, "records office", new(14f, 0f, 2f), 180f, 1.4f, Kind.Digital, true, new(14f, 0f, 3.6f)),
+        new(7, "workshop door", new(6f, 0f, 5f), 270f, 1.4f, Kind.Classic, true, new(8.5f, 0f, 5f)),
     ];
 }
