@@ -17,6 +17,7 @@ public class KillLevelTests
 
     [Theory]
     [InlineData(6, 4)]
+    [InlineData(8, 4)]
     public void The_counter_asks_for_every_guard_of_the_level(int row, int target)
     {
         var (host, counter, guards) = Open(row);
