@@ -20,5 +20,7 @@ internal static class DoorPlaces
         new(4, "laundry door", new(14f, 0f, 12f), 270f, 1.4f, Kind.Classic, true, new(17f, 0f, 12f)),
         new(5, "records office", new(14f, 0f, 2f), 180f, 1.4f, Kind.Digital, true, new(14f, 0f, 3.6f)),
         new(7, "workshop door", new(6f, 0f, 5f), 270f, 1.4f, Kind.Classic, true, new(8.5f, 0f, 5f)),
+        new(9, "ward door", new(0f, 0f, 0f), 180f, 1.4f, Kind.Classic, false, new(0f, 0f, 3f)),
+        new(9, "pharmacy door", new(0f, 0f, 16f), 180f, 1.4f, Kind.Digital, true, new(0f, 0f, 18f)),
     ];
 }
