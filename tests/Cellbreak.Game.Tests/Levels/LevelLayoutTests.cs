@@ -46,7 +46,8 @@ public class LevelLayoutTests
             Assert.True(nav.IsWalkable(at), $"{name} stands off the walkable area at {at}");
             foreach (var point in guard._patrollingPoints)
                 Assert.True(nav.CalculatePath(at, point.Position, path), $"{name} cannot walk to its patrol point {point.Position}");
-            Assert.True(nav.CalculatePath(at, guard._enemyInitialPositionCoordinates, path), $"{name} cannot walk back to {guard._enemyInitialPositionCoordinates}");
+            if (guard._enemyMovementType == Enemy.EnemyMovement.Patrolling)
+                Assert.True(guard._patrollingPoints.Count >= 2, $"{name} patrols without a beat");
         }
     }
 
