@@ -23,5 +23,6 @@ internal static class DoorPlaces
         new(9, "ward door", new(0f, 0f, 0f), 180f, 1.4f, Kind.Classic, false, new(0f, 0f, 3f)),
         new(9, "pharmacy door", new(0f, 0f, 16f), 180f, 1.4f, Kind.Digital, true, new(0f, 0f, 18f)),
         new(11, "far gate", new(20f, 0f, 25.25f), 180f, 1.6f, Kind.Classic, true, new(20f, 0f, 28.5f)),
+        new(12, "warden's office", new(0f, 0f, 20f), 180f, 1.4f, Kind.Digital, true, new(0f, 0f, 22.5f)),
     ];
 }
