@@ -1,5 +1,6 @@
 using Cellbreak.Game.Core;
 using Cellbreak.Game.Guards;
+using Cellbreak.Platform.Navigation;
 
 namespace Cellbreak.Game.Tests.Levels;
 
@@ -18,12 +19,17 @@ public class KillLevelTests
     [Theory]
     [InlineData(6, 4)]
     [InlineData(8, 4)]
+    [InlineData(13, 6)]
     public void The_counter_asks_for_every_guard_of_the_level(int row, int target)
     {
         var (host, counter, guards) = Open(row);
         using var _ = host;
         Assert.Equal(target, counter._enemiesToKill);
         Assert.Equal(target, guards.Count(g => g._sendDeathMessage));
+        // Every one of them can be reached on foot from the start.
+        var start = host.Find("Player").Transform.Position;
+        var path = new NavPath();
+        Assert.All(guards, g => Assert.True(host.Scene.Navigation.CalculatePath(start, g.Transform.Position, path), $"{g.Object.Name} cannot be reached"));
     }
 
     /// <summary>The mess hall's four guards call each other in two pairs: waking one pair leaves the other at its work.</summary>
