@@ -24,5 +24,7 @@ internal static class DoorPlaces
         new(9, "pharmacy door", new(0f, 0f, 16f), 180f, 1.4f, Kind.Digital, true, new(0f, 0f, 18f)),
         new(11, "far gate", new(20f, 0f, 25.25f), 180f, 1.6f, Kind.Classic, true, new(20f, 0f, 28.5f)),
         new(12, "warden's office", new(0f, 0f, 20f), 180f, 1.4f, Kind.Digital, true, new(0f, 0f, 22.5f)),
+        new(14, "gatehouse door", new(-6f, 0f, 8f), 180f, 1.4f, Kind.Classic, false, new(-6f, 0f, 11f)),
+        new(14, "gatehouse back door", new(10f, 0f, 22f), 180f, 1.4f, Kind.Digital, true, new(10f, 0f, 26f)),
     ];
 }
