@@ -9,8 +9,9 @@ using Cellbreak.Platform.Physics;
 namespace Cellbreak.Game.Tests.Levels;
 
 /// <summary>
-/// The shipped levels as places to play: the player starts on the floor inside the walls, every guard
-/// stands on the walkable area and can walk its whole beat.
+/// The shipped levels as places to play: the player starts on the floor inside the walls and out of
+/// every guard's hearing, every guard stands on the walkable area and can walk its whole beat, and a
+/// door gap is the only way past its door.
 /// </summary>
 public class LevelLayoutTests
 {
@@ -18,7 +19,7 @@ public class LevelLayoutTests
 
     [Theory]
     [MemberData(nameof(Rows))]
-    public void The_player_starts_on_the_floor_inside_the_walls_and_every_guard_can_walk_its_beat(int row)
+    public void The_player_starts_on_the_floor_inside_the_walls_out_of_hearing_and_every_guard_can_walk_its_beat(int row)
     {
         using var host = GameHost.Gameplay(row);
         host.RunFrames(1);
@@ -49,9 +50,14 @@ public class LevelLayoutTests
             if (guard._enemyMovementType == Enemy.EnemyMovement.Patrolling)
                 Assert.True(guard._patrollingPoints.Count >= 2, $"{name} patrols without a beat");
         }
+
+        // Play starts out of every guard's hearing: inside a domain even a careful first step is heard.
+        host.Click("Dialogs/ObjectiveFrame/Group/Objective/OK");
+        host.RunFrames(10);
+        Assert.All(guards, g => Assert.False(g._playerInDomain, $"row {row}: the player starts inside {g.Object.Name}'s domain"));
     }
 
-    public static TheoryData<int> Doors => new(Enumerable.Range(0, DoorPlaces.All.Length));
+    public static TheoryData<int> Doors => new(Enumerable.Range(0, LayoutPlaces.Doors.Length));
 
     /// <summary>
     /// Until its door stands there a door gap is open; once the gap is shut (here by a block of the
@@ -61,7 +67,7 @@ public class LevelLayoutTests
     [MemberData(nameof(Doors))]
     public void A_door_gap_is_the_only_way_past_its_door(int index)
     {
-        var door = DoorPlaces.All[index];
+        var door = LayoutPlaces.Doors[index];
         string what = $"row {door.Row} {door.Name}";
         Assert.InRange(door.Width, 1.2f, 1.6f);
         var path = new NavPath();
@@ -94,7 +100,7 @@ public class LevelLayoutTests
     }
 
     /// <summary>Some leg of the path passes within the door's width of its centre.</summary>
-    static bool Crosses(NavPath path, DoorPlaces.Door door)
+    static bool Crosses(NavPath path, LayoutPlaces.Door door)
     {
         var c = path.Corners;
         for (int i = 1; i < c.Count; i++)
