@@ -2,7 +2,6 @@ using System.Numerics;
 using System.Text.Json.Nodes;
 using Cellbreak.Game.Core;
 using Cellbreak.Game.Guards;
-using Cellbreak.Platform.Hosting;
 using Cellbreak.Platform.Navigation;
 using Cellbreak.Platform.Physics;
 
@@ -51,7 +50,7 @@ public class LevelLayoutTests
                 Assert.True(guard._patrollingPoints.Count >= 2, $"{name} patrols without a beat");
         }
 
-        // Play starts out of every guard's hearing: inside a domain even a careful first step is heard.
+        // Play starts out of every guard's hearing: inside a domain the first step taken walking is heard.
         host.Click("Dialogs/ObjectiveFrame/Group/Objective/OK");
         host.RunFrames(10);
         Assert.All(guards, g => Assert.False(g._playerInDomain, $"row {row}: the player starts inside {g.Object.Name}'s domain"));
