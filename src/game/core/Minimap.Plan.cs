@@ -11,6 +11,12 @@ public sealed partial class Minimap
     /// <summary>A box this tall or taller shows in the wall colour; lower ones shade towards the floor's.</summary>
     public const float WallHeight = 3f;
 
+    /// <summary>
+    /// A box whose underside is this high or higher hangs overhead (a ceiling, a lamp's housing) and is
+    /// left off the plan: seen from above it would hide the rooms under it.
+    /// </summary>
+    public const float OverheadHeight = 2.2f;
+
     /// <summary>Thin walls stay visible on the largest levels.</summary>
     public const float MinFootprintPixels = 3f;
 
@@ -19,8 +25,8 @@ public sealed partial class Minimap
     /// <summary>The plan's rectangles, lowest first so walls draw over the floor.</summary>
     public IReadOnlyList<SpriteWidget> Footprints => _footprints;
 
-    /// <summary>A box seen from above: centre (world x, z), extent along its turned axes, turn, top height.</summary>
-    readonly record struct Footprint(Vector2 Center, Vector2 Extent, float Heading, float Top);
+    /// <summary>A box seen from above: centre (world x, z), extent along its turned axes, turn, top and bottom height.</summary>
+    readonly record struct Footprint(Vector2 Center, Vector2 Extent, float Heading, float Top, float Bottom);
 
     void BuildPlan(SceneObject? level)
     {
@@ -45,7 +51,8 @@ public sealed partial class Minimap
 
     /// <summary>
     /// Solid boxes on the environment layer that no body carries (pushable props move, so they are
-    /// left out); a cube mesh without a collider counts by its mesh.
+    /// left out) and that stand below <see cref="OverheadHeight"/>; a cube mesh without a collider
+    /// counts by its mesh.
     /// </summary>
     static void CollectFootprints(SceneObject level, List<Footprint> into)
     {
@@ -56,7 +63,7 @@ public sealed partial class Minimap
             if (box.Object.Layer != GameLayers.Environment || box.IsTrigger || !box.Enabled) continue;
             if (box.GetComponentInParent<RigidBody>() is not null) continue;
             var shape = box.GetWorldShape();
-            into.Add(Project(shape.Center, shape.Rotation, shape.Size));
+            Add(into, Project(shape.Center, shape.Rotation, shape.Size));
         }
         var meshes = new List<MeshRenderer>();
         level.GetComponentsInChildren(meshes);
@@ -66,8 +73,13 @@ public sealed partial class Minimap
             if (obj.Layer != GameLayers.Environment || mesh.Mesh != Primitive.Cube || !mesh.Enabled) continue;
             if (obj.GetComponent<Collider>() is not null || mesh.GetComponentInParent<RigidBody>() is not null) continue;
             var t = obj.Transform;
-            into.Add(Project(t.Position, t.Rotation, Vector3.Abs(t.LossyScale)));
+            Add(into, Project(t.Position, t.Rotation, Vector3.Abs(t.LossyScale)));
         }
+    }
+
+    static void Add(List<Footprint> into, Footprint f)
+    {
+        if (f.Bottom < OverheadHeight) into.Add(f);
     }
 
     /// <summary>
@@ -88,8 +100,9 @@ public sealed partial class Minimap
         var v = new Vector2(MathF.Sin(heading), MathF.Cos(heading));
         float Along(Vector2 d) =>
             2f * (MathF.Abs(ax.X * d.X + ax.Z * d.Y) + MathF.Abs(ay.X * d.X + ay.Z * d.Y) + MathF.Abs(az.X * d.X + az.Z * d.Y));
-        float top = center.Y + MathF.Abs(ax.Y) + MathF.Abs(ay.Y) + MathF.Abs(az.Y);
-        return new Footprint(new Vector2(center.X, center.Z), new Vector2(Along(u), Along(v)), heading * (180f / MathF.PI), top);
+        float rise = MathF.Abs(ax.Y) + MathF.Abs(ay.Y) + MathF.Abs(az.Y);
+        return new Footprint(new Vector2(center.X, center.Z), new Vector2(Along(u), Along(v)), heading * (180f / MathF.PI),
+            center.Y + rise, center.Y - rise);
     }
 
     /// <summary>Centres the plan's extent in the panel and scales it to fit inside the margin, keeping its shape.</summary>

@@ -1,7 +1,7 @@
 namespace Cellbreak.Game.Levels;
 
 /// <summary>
-/// What a level file may ask for. The shipped levels are 25 to 60 m across with about a dozen boxes;
+/// What a level file may ask for. The shipped levels are up to 70 m across with up to about 300 boxes;
 /// each bound leaves several times that room for bigger levels and more props, and stops far short
 /// of values that break the physics engine or make the walkable-area bake run for minutes. The bake's
 /// cost grows with the area it covers and with how many boxes stack over each spot, which is what

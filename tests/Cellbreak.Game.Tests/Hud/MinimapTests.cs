@@ -72,15 +72,17 @@ public class MinimapTests
     }
 
     /// <summary>
-    /// An off-centre 20 × 12 m yard: a wall turned 30°, a crate, a pushable crate (left off the plan)
-    /// and a light. Wider than deep, so the width sets the scale and the height keeps it.
+    /// An off-centre 20 × 12 m yard: a wall turned 30°, a crate, a pushable crate and a roof wider than
+    /// the yard over it (both left off the plan) and a light. Wider than deep, so the width sets the
+    /// scale and the height keeps it.
     /// </summary>
     const string Yard = """
         { "name": "level01", "geometry": [
           { "id": "floor", "tag": "Ground", "material": "tile", "position": [3, -0.5, 1], "size": [20, 1, 12] },
           { "id": "wall", "material": "concrete", "position": [5, 1.5, 3], "size": [8, 3, 0.5], "rotation": [0, 30, 0] },
           { "id": "crate", "tag": "Wood", "material": "wood", "position": [-4, 0.5, -2], "size": [1, 1, 1] },
-          { "id": "loose", "tag": "Wood", "material": "wood", "position": [8, 0.5, -3], "size": [1, 1, 1], "mass": 2 } ],
+          { "id": "loose", "tag": "Wood", "material": "wood", "position": [8, 0.5, -3], "size": [1, 1, 1], "mass": 2 },
+          { "id": "roof", "material": "concrete", "position": [3, 3.6, 1], "size": [30, 0.2, 20] } ],
           "lights": [ { "position": [0, 3, 0], "color": [1, 1, 1], "intensity": 1, "range": 10 } ] }
         """;
 
@@ -93,7 +95,8 @@ public class MinimapTests
         Assert.Equal(s, m.PixelsPerMetre, 4);
         AssertNear(new Vector2(3f, 1f), m.WorldCenter, 1e-4f);
 
-        // Lowest first: floor, crate, wall; the loose crate moves, so it is not part of the plan.
+        // Lowest first: floor, crate, wall; the loose crate moves and the roof would hide the yard, so
+        // neither is part of the plan.
         Assert.Equal(3, m.Footprints.Count);
         var (floor, crate, wall) = (m.Footprints[0], m.Footprints[1], m.Footprints[2]);
         var cases = new (SpriteWidget W, Vector3 At, Vector2 Size, float Turn)[]
