@@ -2,6 +2,7 @@ using System.Numerics;
 using Cellbreak.Game.Combat;
 using Cellbreak.Game.Guards;
 using Cellbreak.Game.Levels;
+using Cellbreak.Game.Tests.Levels;
 using Cellbreak.Game.Player;
 using Cellbreak.Game.Scenes;
 using Cellbreak.Platform.Content;
@@ -16,22 +17,8 @@ public sealed class GuardLevelFormatTests
     const string Patrolling = """ "id": "g", "movement": "patrol", "patrol": [[0, 0, 0], [4, 0, 0]], "domain": { "position": [0, 1.5, 0], "size": [10, 3, 10] }""";
 
     /// <summary>A level whose line 5 is <paramref name="line5"/> inside the guards array, then <paramref name="more"/> on line 7.</summary>
-    static (LevelPlan? Plan, IReadOnlyList<string> Errors) Read(string line5, string more = "")
-    {
-        string text = $$"""
-            {
-              "name": "t",
-              "geometry": [ { "id": "floor", "position": [0, -0.5, 0], "size": [20, 1, 20] }, { "id": "gate", "position": [5, 1, 5], "size": [1, 2, 1] } ],
-              "guards": [
-                {{line5}}
-              ]
-              {{more}}
-            }
-            """;
-        var r = new ContentReader("t.json");
-        var plan = LevelReader.Read(ContentParser.Parse(text, "t.json"), r);
-        return (plan, r.Errors);
-    }
+    static (LevelPlan? Plan, IReadOnlyList<string> Errors) Read(string line5, string more = "") =>
+        LevelText.Read(LevelText.OneEntry("guards", line5, more));
 
     [Theory]
     [InlineData("{ \"id\": \"g\", \"movement\": \"run\", \"position\": [0, 0, 0], \"domain\": { \"position\": [0, 1.5, 0], \"size\": [10, 3, 10] } }",

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Cellbreak.Game.Core;
 using Cellbreak.Game.Levels;
+using Cellbreak.Game.Tests.Levels;
 using Cellbreak.Game.Locks;
 using Cellbreak.Game.Scenes;
 using Cellbreak.Platform.Content;
@@ -14,22 +15,8 @@ public sealed class DoorLevelFormatTests
     const string Valid = """ "id": "d", "position": [0, 0, 4], "lock": "classic", "timeLimit": 30""";
 
     /// <summary>A level whose line 5 is <paramref name="line5"/> inside the doors array, then <paramref name="more"/> on line 7.</summary>
-    static (LevelPlan? Plan, IReadOnlyList<string> Errors) Read(string line5, string more = "")
-    {
-        string text = $$"""
-            {
-              "name": "t",
-              "geometry": [ { "id": "floor", "position": [0, -0.5, 0], "size": [20, 1, 20] }, { "id": "gate", "position": [5, 1, 5], "size": [1, 2, 1] } ],
-              "doors": [
-                {{line5}}
-              ]
-              {{more}}
-            }
-            """;
-        var r = new ContentReader("t.json");
-        var plan = LevelReader.Read(ContentParser.Parse(text, "t.json"), r);
-        return (plan, r.Errors);
-    }
+    static (LevelPlan? Plan, IReadOnlyList<string> Errors) Read(string line5, string more = "") =>
+        LevelText.Read(LevelText.OneEntry("doors", line5, more));
 
     [Theory]
     [InlineData("{" + Valid + ", \"key\": 1 }", "door has unknown field 'key' (known: id, position, facing, width, height, lock,")]

@@ -2,6 +2,8 @@ using System.Numerics;
 using Cellbreak.Game.Levels;
 using Cellbreak.Platform.Content;
 
+using Cellbreak.Game.Tests.Levels;
+
 namespace Cellbreak.Game.Tests.Surveillance;
 
 /// <summary>The cameras and patrol cars of a level file: what is read and what is refused.</summary>
@@ -28,9 +30,7 @@ public sealed class SurveillanceLevelFormatTests
               {{line8}}
             }
             """;
-        var r = new ContentReader("t.json");
-        var plan = LevelReader.Read(ContentParser.Parse(text, "t.json"), r);
-        return (plan, r.Errors);
+        return LevelText.Read(text);
     }
 
     [Theory]
