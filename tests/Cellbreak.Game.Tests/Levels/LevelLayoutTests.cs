@@ -59,8 +59,10 @@ public class LevelLayoutTests
     public static TheoryData<int> Doors => new(Enumerable.Range(0, LayoutPlaces.Doors.Length));
 
     /// <summary>
-    /// Until its door stands there a door gap is open; once the gap is shut (here by a block of the
-    /// door's width) nothing else may lead past it, or the door would be no obstacle.
+    /// With the level's doors put out of the way a door gap is open; once the gap is shut (by the
+    /// level's own door standing in it, or by a block of the door's width where none stands yet)
+    /// nothing else may lead past it, or the door would be no obstacle. A door placed in a gap is
+    /// the kind the layout keeps the gap for.
     /// </summary>
     [Theory]
     [MemberData(nameof(Doors))]
@@ -70,33 +72,81 @@ public class LevelLayoutTests
         string what = $"row {door.Row} {door.Name}";
         Assert.InRange(door.Width, 1.2f, 1.6f);
         var path = new NavPath();
-        using (var open = GameHost.Gameplay(door.Row))
+        string name = $"level{door.Row + 1:00}.json";
+        using (var content = new ContentCopy())
         {
+            EditLevel(content, name, level => MoveDoorsAway(level, keep: null));
+            using var open = GameHost.Gameplay(door.Row, content.Root);
             open.RunFrames(1);
+            Assert.Equal(0, open.Log.ErrorCount);
             var start = open.Find("Player").Transform.Position;
             Assert.True(open.Scene.Navigation.CalculatePath(start, door.Beyond, path), $"{what}: no way through the open gap");
             Assert.True(Crosses(path, door), $"{what}: the way past does not go through the gap at {door.Centre}");
         }
 
-        using var content = new ContentCopy();
-        string file = Path.Combine(content.Root, "levels", $"level{door.Row + 1:00}.json");
-        var level = JsonNode.Parse(File.ReadAllText(file))!;
-        bool across = MathF.Abs(MathF.Sin(door.Facing * MathF.PI / 180f)) < 0.5f;
-        var size = across ? new Vector3(door.Width + 0.3f, 3f, 1f) : new Vector3(1f, 3f, door.Width + 0.3f);
-        level["geometry"]!.AsArray().Add(new JsonObject
+        using (var content = new ContentCopy())
         {
-            ["id"] = "shut_door",
-            ["position"] = new JsonArray(door.Centre.X, door.Centre.Y + 1.5f, door.Centre.Z),
-            ["size"] = new JsonArray(size.X, size.Y, size.Z),
-        });
-        File.WriteAllText(file, level.ToJsonString());
-        using var shut = GameHost.Gameplay(door.Row, content.Root);
-        shut.RunFrames(1);
-        Assert.Equal(0, shut.Log.ErrorCount);
-        var from = shut.Find("Player").Transform.Position;
-        Assert.True(shut.Scene.Navigation.IsWalkable(from) && shut.Scene.Navigation.IsWalkable(door.Beyond), $"{what}: the shut door took the floor away");
-        Assert.False(shut.Scene.Navigation.CalculatePath(from, door.Beyond, path), $"{what}: a way leads round the shut door");
+            EditLevel(content, name, level =>
+            {
+                var own = DoorAt(level, door);
+                if (own is not null)
+                {
+                    Assert.Equal(door.Kind == LayoutPlaces.Kind.Digital ? "digital" : "classic", (string?)own["lock"]);
+                    Assert.Equal(door.Goal, (bool?)own["goal"] ?? false);
+                    Assert.Equal(door.Width, (float?)own["width"] ?? 1.2f, 0.01f);
+                    Assert.Equal(0f, Wrap((float?)own["facing"] ?? 0f) - Wrap(door.Facing), 0.01f);
+                }
+                MoveDoorsAway(level, keep: own);
+                if (own is not null) return;
+                bool across = MathF.Abs(MathF.Sin(door.Facing * MathF.PI / 180f)) < 0.5f;
+                var size = across ? new Vector3(door.Width + 0.3f, 3f, 1f) : new Vector3(1f, 3f, door.Width + 0.3f);
+                level["geometry"]!.AsArray().Add(new JsonObject
+                {
+                    ["id"] = "shut_door",
+                    ["position"] = new JsonArray(door.Centre.X, door.Centre.Y + 1.5f, door.Centre.Z),
+                    ["size"] = new JsonArray(size.X, size.Y, size.Z),
+                });
+            });
+            using var shut = GameHost.Gameplay(door.Row, content.Root);
+            shut.RunFrames(1);
+            Assert.Equal(0, shut.Log.ErrorCount);
+            var from = shut.Find("Player").Transform.Position;
+            Assert.True(shut.Scene.Navigation.IsWalkable(from) && shut.Scene.Navigation.IsWalkable(door.Beyond), $"{what}: the shut door took the floor away");
+            Assert.False(shut.Scene.Navigation.CalculatePath(from, door.Beyond, path), $"{what}: a way leads round the shut door");
+        }
     }
+
+    static void EditLevel(ContentCopy content, string name, Action<JsonNode> edit)
+    {
+        string file = Path.Combine(content.Root, "levels", name);
+        var level = JsonNode.Parse(File.ReadAllText(file))!;
+        edit(level);
+        File.WriteAllText(file, level.ToJsonString());
+    }
+
+    /// <summary>The level's door whose foot stands on the gap's centre, if it has one there.</summary>
+    static JsonNode? DoorAt(JsonNode level, LayoutPlaces.Door door) =>
+        level["doors"]?.AsArray().FirstOrDefault(d =>
+        {
+            var p = d!["position"]!.AsArray();
+            return Vector3.Distance(new Vector3((float)p[0]!, (float)p[1]!, (float)p[2]!), door.Centre) < 0.05f;
+        });
+
+    /// <summary>
+    /// Sinks every door but <paramref name="keep"/> far under the floor, where its shut leaf stands
+    /// in nobody's way; the doors stay in the file, so everything that names them still resolves.
+    /// </summary>
+    static void MoveDoorsAway(JsonNode level, JsonNode? keep)
+    {
+        foreach (var d in level["doors"]?.AsArray() ?? [])
+        {
+            if (ReferenceEquals(d, keep)) continue;
+            var p = d!["position"]!.AsArray();
+            d["position"] = new JsonArray((float)p[0]!, -60f, (float)p[2]!);
+        }
+    }
+
+    static float Wrap(float degrees) => ((degrees % 360f) + 360f) % 360f;
 
     /// <summary>Some leg of the path passes within the door's width of its centre.</summary>
     static bool Crosses(NavPath path, LayoutPlaces.Door door)

@@ -88,7 +88,12 @@ internal sealed partial class Playthrough
         int tries = 0;
         foreach (string code in codes)
         {
-            foreach (char digit in code) Press(Key.Alpha0 + (digit - '0'));
+            foreach (char digit in code)
+            {
+                Press(Key.Alpha0 + (digit - '0'));
+                // The key is seen up before it goes down again, or a doubled digit ("1996") would type once.
+                Frame();
+            }
             Press(Key.Enter);
             tries++;
             Frame();
