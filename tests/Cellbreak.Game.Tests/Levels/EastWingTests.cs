@@ -15,7 +15,7 @@ namespace Cellbreak.Game.Tests.Levels;
 public class EastWingTests
 {
     const int Row = 10;
-    static readonly Vector3 Terrace2 = new(0f, 1.5f, 0f), Terrace3 = new(16f, 3f, 0f);
+    static readonly Vector3 Terrace2 = new(-2f, 1.5f, 0f), Terrace3 = new(16f, 3f, 0f);
 
     [Fact]
     public void Each_threshold_opens_the_next_terrace_and_the_guards_before_it_can_pay_for_it()

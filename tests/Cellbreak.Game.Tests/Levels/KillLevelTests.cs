@@ -1,5 +1,7 @@
 using Cellbreak.Game.Core;
 using Cellbreak.Game.Guards;
+using Cellbreak.Game.Player;
+using Cellbreak.Platform.Physics;
 using Cellbreak.Platform.Navigation;
 
 namespace Cellbreak.Game.Tests.Levels;
@@ -46,6 +48,24 @@ public class KillLevelTests
             Assert.Single(group, g => g._enemyMovementType == Enemy.EnemyMovement.Idle);
             Assert.Single(group.Select(g => MathF.Sign(g.Transform.Position.X)).Distinct());
         }
+    }
+
+    /// <summary>
+    /// The guard post hands out the pistol, and every box of it a bullet can meet is tagged, so each
+    /// shot shows where it struck.
+    /// </summary>
+    [Fact]
+    public void The_guard_post_starts_with_the_pistol_and_every_surface_shows_impacts()
+    {
+        var (host, _, _) = Open(8);
+        using var _h = host;
+        Assert.True(host.Get<StateManager>("Player")._gunEquipped);
+        var boxes = host.Find("Level level09").Transform.Children
+            .Select(t => t.Object)
+            .Where(o => o.Layer == GameLayers.Environment && o.GetComponent<BoxCollider>() is not null)
+            .ToList();
+        Assert.True(boxes.Count > 50, $"only {boxes.Count} boxes");
+        Assert.All(boxes, o => Assert.Contains(o.Tag, new[] { "Metal", "Wood", "Ground" }));
     }
 
     /// <summary>Guards joined by fellow links either way, as sets.</summary>
