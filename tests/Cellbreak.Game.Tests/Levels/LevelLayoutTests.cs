@@ -70,17 +70,21 @@ public class LevelLayoutTests
         string what = $"row {door.Row} {door.Name}";
         Assert.InRange(door.Width, 1.2f, 1.6f);
         var path = new NavPath();
-        using (var open = GameHost.Gameplay(door.Row))
+        // The gap is tested without the level's doors: a shut door leaf standing in it would already close it.
+        using var content = new ContentCopy();
+        string file = Path.Combine(content.Root, "levels", $"level{door.Row + 1:00}.json");
+        var level = JsonNode.Parse(File.ReadAllText(file))!;
+        WithoutDoors(level.AsObject());
+        File.WriteAllText(file, level.ToJsonString());
+        using (var open = GameHost.Gameplay(door.Row, content.Root))
         {
             open.RunFrames(1);
+            Assert.Equal(0, open.Log.ErrorCount);
             var start = open.Find("Player").Transform.Position;
             Assert.True(open.Scene.Navigation.CalculatePath(start, door.Beyond, path), $"{what}: no way through the open gap");
             Assert.True(Crosses(path, door), $"{what}: the way past does not go through the gap at {door.Centre}");
         }
 
-        using var content = new ContentCopy();
-        string file = Path.Combine(content.Root, "levels", $"level{door.Row + 1:00}.json");
-        var level = JsonNode.Parse(File.ReadAllText(file))!;
         bool across = MathF.Abs(MathF.Sin(door.Facing * MathF.PI / 180f)) < 0.5f;
         var size = across ? new Vector3(door.Width + 0.3f, 3f, 1f) : new Vector3(1f, 3f, door.Width + 0.3f);
         level["geometry"]!.AsArray().Add(new JsonObject
@@ -96,6 +100,16 @@ public class LevelLayoutTests
         var from = shut.Find("Player").Transform.Position;
         Assert.True(shut.Scene.Navigation.IsWalkable(from) && shut.Scene.Navigation.IsWalkable(door.Beyond), $"{what}: the shut door took the floor away");
         Assert.False(shut.Scene.Navigation.CalculatePath(from, door.Beyond, path), $"{what}: a way leads round the shut door");
+    }
+
+    /// <summary>Takes the doors out of a level file, and out of the list of what starts switched off.</summary>
+    static void WithoutDoors(JsonObject level)
+    {
+        if (level["doors"] is not JsonArray doors) return;
+        var ids = doors.Select(d => (string?)d?["id"]).ToHashSet();
+        level.Remove("doors");
+        if (level["inactive"] is JsonArray inactive)
+            foreach (var node in inactive.Where(n => ids.Contains((string?)n)).ToList()) inactive.Remove(node);
     }
 
     /// <summary>Some leg of the path passes within the door's width of its centre.</summary>
