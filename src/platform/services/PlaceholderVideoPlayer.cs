@@ -36,7 +36,9 @@ public sealed class PlaceholderVideoPlayer : Behaviour, IFrameUpdate
     {
         using var batch = scene.DeferCreation();
         var root = scene.CreateObject(ObjectName);
-        root.AddComponent<Canvas>().SortOrder = 3000;
+        var canvas = root.AddComponent<Canvas>();
+        canvas.SortOrder = 3000;
+        canvas.FitsScreen = true;
         var player = root.AddComponent<PlaceholderVideoPlayer>();
         player._length = length;
         player._onClosed = onClosed;
