@@ -157,11 +157,21 @@ public static class GuardBuilder
         var fill = zone.AddComponent<MeshRenderer>();
         fill.Unlit = true;
         var line = zone.AddComponent<LineRenderer>();
-        line.Width = 0.04f;
+        line.Width = SightZone.RimWidth;
         var sight = zone.AddComponent<SightZone>();
         sight._enemy = enemy;
         sight._domain = domain;
         sight._wallMask = enemy._enemySightMask & GameLayers.EnvironmentMask;
+        var palette = ViewColors.PaletteOf(scene.Runtime);
+        sight._calmColor = ViewColors.Calm(ViewColors.Watcher.Guard, palette);
+        sight._alertColor = ViewColors.Alert(ViewColors.Watcher.Guard, palette);
+        sight._stripeColor = ViewColors.Stripe(ViewColors.Watcher.Guard, palette);
+        // Just above the fill, in the same frame, so the bands lie on it.
+        var bands = scene.CreateObject("Stripes", zone.Transform);
+        bands.Transform.LocalPosition = new Vector3(0f, 0.01f, 0f);
+        sight._stripes = bands.AddComponent<MeshRenderer>();
+        sight._stripes.Unlit = true;
+        sight._stripes.Enabled = false;
         fill.Color = sight._calmColor;
         line.Color = sight._calmColor.WithAlpha(1f);
         return zone;

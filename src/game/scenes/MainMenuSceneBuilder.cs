@@ -17,6 +17,8 @@ public static partial class MainMenuSceneBuilder
 
     public static void Build(Scene scene)
     {
+        // Loaded once per runtime; a host that registered its own scenes gets them here.
+        Settings.GameSettings.Install(scene.Runtime);
         var runtime = scene.Runtime;
         var table = CampaignTable.Load(runtime.Content);
         var settings = FrontendSettings.Load(runtime.Content);

@@ -18,6 +18,8 @@ public static class StartSceneBuilder
 
     public static void Build(Scene scene)
     {
+        // Loaded once per runtime; a host that registered its own scenes gets them here.
+        Settings.GameSettings.Install(scene.Runtime);
         var settings = FrontendSettings.Load(scene.Runtime.Content);
         bool accepted = scene.Runtime.Store.GetInt(StartLoading.AcceptedKey, 0) == 1;
 

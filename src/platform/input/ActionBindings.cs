@@ -70,6 +70,47 @@ public sealed class ActionBindings
         return true;
     }
 
+    /// <summary>
+    /// Gives several actions their keys at once (as a saved file lists them, where two may have
+    /// swapped keys): refused whole, with the first clash, if the keys that would result are not
+    /// one to an action and clear of reserved ones. Actions not listed keep their key.
+    /// </summary>
+    public bool TryApply(IReadOnlyDictionary<string, Key> keys, out string? problem)
+    {
+        var final = new Dictionary<InputBinding, Key>();
+        foreach (var b in _bindings) final[b] = keys.TryGetValue(b.Action, out var k) ? k : b.Key;
+        foreach (var name in keys.Keys) Get(name);
+        var users = new Dictionary<Key, string>(_reserved);
+        foreach (var (b, k) in final)
+        {
+            foreach (var used in new[] { k, b.FixedAlternate })
+            {
+                if (used == Key.None) continue;
+                if (users.TryGetValue(used, out var other) && other != b.Action)
+                {
+                    problem = $"{b.Action}: {ControlNames.Of(used)} is already used by {other}";
+                    return false;
+                }
+                users[used] = b.Action;
+            }
+            if (k == Key.None)
+            {
+                problem = $"{b.Action} has no key";
+                return false;
+            }
+        }
+        bool changed = false;
+        foreach (var (b, k) in final)
+        {
+            if (b.Key == k) continue;
+            b.Key = k;
+            changed = true;
+        }
+        if (changed) Version++;
+        problem = null;
+        return true;
+    }
+
     /// <summary>Every action back on its default key.</summary>
     public void Reset()
     {
