@@ -50,6 +50,7 @@ public static class GameplaySceneBuilder
         GameplayHudBuilder.Build(scene, manager, mode);
         manager._classicLockReference = LockPickingBuilder.Build(scene, mode);
         manager._digitalLockReference = KeypadBuilder.Build(scene, mode);
+        PadNavigationBuilder.Build(scene, manager);
         player.GetComponent<InputHandler>()!._footStepsHandling = scene.Find("HUD/Noise/Level")!.GetComponent<SpriteWidget>();
     }
 

@@ -128,6 +128,17 @@ public static class GuardBuilder
         enemy._enemyTakeHitClips.AddRange(GameSounds.GuardHurt);
         enemy._generalEnemyAudioSource = Source(scene, obj, "General Audio", 0.9f);
         enemy._enemyTakeHitAudioSouce = Source(scene, obj, "Take Hit Audio", 0.8f);
+
+        var steps = Source(scene, obj, "Footsteps", 0.55f);
+        steps.Transform.LocalPosition = new Vector3(0f, 0.05f, 0f);
+        steps.Spatial = true;
+        steps.MinDistance = 1.5f;
+        steps.MaxDistance = 14f;
+        var footsteps = obj.AddComponent<GuardFootsteps>();
+        footsteps._enemy = enemy;
+        footsteps._source = steps;
+        footsteps._walkSteps = [.. GameSounds.WalkSteps];
+        footsteps._runSteps = [.. GameSounds.RunSteps];
     }
 
     static AudioSource Source(Scene scene, SceneObject owner, string name, float volume)
