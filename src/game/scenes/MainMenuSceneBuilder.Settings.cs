@@ -20,7 +20,8 @@ public static partial class MainMenuSceneBuilder
     {
         var canvas = UiFactory.Canvas(scene, SettingsCanvas, sortOrder: 5).Transform;
         var shade = UiFactory.Group(scene, canvas, "Shade", UiFactory.ShadeColor);
-        var panel = UiFactory.Panel(scene, shade.Transform, "Panel", PanelSize);
+        // Opaque: the menu's words showing through would be read with the settings'.
+        var panel = UiFactory.Panel(scene, shade.Transform, "Panel", PanelSize, null, UiFactory.PanelColor.WithAlpha(1f));
         var p = panel.Transform;
         UiFactory.Text(scene, p, "Title", "Settings", new Vector2(500f, 44f), new Vector2(0f, -198f), 34f);
 
@@ -81,10 +82,10 @@ public static partial class MainMenuSceneBuilder
         }
         RowCaption(scene, page, "Sensitivity Caption", "Look speed", 92f, 170f, 19f);
         Slider(scene, page, "Sensitivity", 92f, SettingsJson.MinSensitivity, SettingsJson.MaxSensitivity, 0.25f,
-            s => s.LookSensitivity, (s, v) => s.LookSensitivity = v, v => $"{v:0.00}\u00d7", LeftEdge + 175f, 120f);
-        var invertCaption = UiFactory.Text(scene, page, "Invert Caption", "Invert look", new Vector2(170f, 34f), new Vector2(LeftEdge + 400f + 85f, 92f), 19f);
+            s => s.LookSensitivity, (s, v) => s.LookSensitivity = v, v => $"{v:0.00}\u00d7", LeftEdge + 175f, 130f);
+        var invertCaption = UiFactory.Text(scene, page, "Invert Caption", "Invert look", new Vector2(150f, 34f), new Vector2(205f, 92f), 19f);
         invertCaption.Align = TextAlign.Left;
-        Toggle(scene, page, "Invert", new Vector2(LeftEdge + 400f + 235f, 92f), new Vector2(116f, 36f), s => s.InvertLook, (s, v) => s.InvertLook = v, "Off", "On");
+        Toggle(scene, page, "Invert", new Vector2(345f, 92f), new Vector2(100f, 36f), s => s.InvertLook, (s, v) => s.InvertLook = v, "Off", "On");
         controls._message = UiFactory.Text(scene, page, "Message", "", new Vector2(780f, 28f), new Vector2(0f, 140f), 18f);
         controls._message.Color = new Color(1f, 0.85f, 0.55f);
         controls._idleMessage = "Pad: " + GameActions.PadSummary + ". Press a key button, then the new key.";
@@ -108,14 +109,14 @@ public static partial class MainMenuSceneBuilder
         sample._toggle = palette;
         for (int i = 0; i < 2; i++)
         {
-            float x = 300f + 80f * i;
-            var swatch = UiFactory.Panel(scene, page, i == 0 ? "Calm Sample" : "Seen Sample", new Vector2(64f, 40f), new Vector2(x, -40f));
+            float x = 290f + 72f * i;
+            var swatch = UiFactory.Panel(scene, page, i == 0 ? "Calm Sample" : "Seen Sample", new Vector2(58f, 40f), new Vector2(x, -40f));
             swatch.Shape = SpriteShape.Rectangle;
             (i == 0 ? ref sample._calm : ref sample._seen) = swatch;
             if (i == 1)
                 for (int b = 0; b < 3; b++)
                 {
-                    var band = UiFactory.Panel(scene, swatch.Transform, "Band", new Vector2(8f, 40f), new Vector2(-20f + 20f * b, 0f));
+                    var band = UiFactory.Panel(scene, swatch.Transform, "Band", new Vector2(8f, 40f), new Vector2(-18f + 18f * b, 0f));
                     band.Shape = SpriteShape.Rectangle;
                     sample._bands.Add(band);
                 }
@@ -155,10 +156,10 @@ public static partial class MainMenuSceneBuilder
         slider._set = v => { if (GameSettings.Of(runtime) is { } s) set(s, v); };
         slider._format = format;
         var t = holder.Transform;
-        FrontendArt.Secondary(scene, t, "Down", "\u2212", new Vector2(44f, 40f), new Vector2(left + 22f, y), slider, nameof(SettingSlider.Down), 26f);
-        slider._fill = FrontendArt.Bar(scene, t, "Bar", new Vector2(barWidth, 14f), new Vector2(left + 56f + barWidth * 0.5f, y));
-        FrontendArt.Secondary(scene, t, "Up", "+", new Vector2(44f, 40f), new Vector2(left + 68f + barWidth + 22f, y), slider, nameof(SettingSlider.Up), 26f);
-        slider._value = UiFactory.Text(scene, t, "Value", "", new Vector2(90f, 34f), new Vector2(left + 124f + barWidth + 45f, y), 20f);
+        FrontendArt.Secondary(scene, t, "Down", "-", new Vector2(44f, 40f), new Vector2(left + 22f, y), slider, nameof(SettingSlider.Down), 26f);
+        slider._fill = FrontendArt.Bar(scene, t, "Bar", new Vector2(barWidth, 14f), new Vector2(left + 52f + barWidth * 0.5f, y));
+        FrontendArt.Secondary(scene, t, "Up", "+", new Vector2(44f, 40f), new Vector2(left + barWidth + 82f, y), slider, nameof(SettingSlider.Up), 26f);
+        slider._value = UiFactory.Text(scene, t, "Value", "", new Vector2(80f, 34f), new Vector2(left + barWidth + 144f, y), 20f);
         return slider;
     }
 
