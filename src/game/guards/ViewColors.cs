@@ -37,7 +37,7 @@ public static class ViewColors
     public static Color Stripe(Watcher w, ViewPalette p)
     {
         var a = Alert(w, p);
-        return new Color(a.R + (1f - a.R) * 0.35f, a.G + (1f - a.G) * 0.35f, a.B + (1f - a.B) * 0.35f, 0.4f);
+        return new Color(a.R + (1f - a.R) * 0.35f, a.G + (1f - a.G) * 0.35f, a.B + (1f - a.B) * 0.35f, 0.45f);
     }
 
     /// <summary>The palette the player chose, or the standard one where there are no settings.</summary>
