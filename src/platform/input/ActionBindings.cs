@@ -88,7 +88,9 @@ public sealed class ActionBindings
                 if (used == Key.None) continue;
                 if (users.TryGetValue(used, out var other) && other != b.Action)
                 {
-                    problem = $"{b.Action}: {ControlNames.Of(used)} is already used by {other}";
+                    problem = _reserved.ContainsKey(used)
+                        ? $"{b.Action}: {ControlNames.Of(used)} is kept for {other}"
+                        : $"{other} and {b.Action} both use {ControlNames.Of(used)}";
                     return false;
                 }
                 users[used] = b.Action;
