@@ -1,4 +1,7 @@
+using System.Numerics;
 using Cellbreak.Game.Core;
+using Cellbreak.Game.Player;
+using Cellbreak.Game.Tests.Locks;
 using Cellbreak.Platform.Hosting;
 
 namespace Cellbreak.Game.Tests.Settings;
@@ -66,5 +69,27 @@ public class FocusPauseTests
         foreach (var d in Enum.GetValues<Gamemanager.Dialogs>())
             Assert.Equal(d == open, Shown(host, d));
         Assert.Equal(pauses, Pauses(host));
+    }
+
+    [Fact]
+    public void Away_from_a_lock_mini_game_its_countdown_waits_and_the_camera_stays_still_after_resuming()
+    {
+        using var arena = new LockArena(LockArena.Classic("gate", new Vector3(0f, 0f, 5f), timeLimit: 20f));
+        var host = arena.Host;
+        arena.Enter("gate");
+        host.RunSeconds(1f);
+        host.LoseFocus();
+        host.RunSeconds(1f);
+        Assert.True(arena.Shown(Gamemanager.Dialogs.Pause));
+        string left = arena.CountDown;
+        host.RunSeconds(5f);
+        Assert.Equal(left, arena.CountDown);
+
+        host.GainFocus();
+        host.Click("Dialogs/PauseFrame/Group/Pause/Resume");
+        host.RunSeconds(1.5f);
+        Assert.True(arena.LockOpen);
+        Assert.NotEqual(left, arena.CountDown);
+        Assert.False(host.Get<Camera_Follow>("CameraHold").Enabled);
     }
 }
