@@ -38,15 +38,18 @@ internal sealed unsafe class CanvasRenderer
         // Rotated and partly filled shapes may come out wound either way; draw both faces.
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
-        Rlgl.PushMatrix();
-        Rlgl.Scalef(scale, scale, 1f);
         var canvases = scene.Ui.Canvases;
         for (int i = 0; i < canvases.Count; i++)
         {
             var canvas = canvases[i];
-            if (canvas.IsActiveAndEnabled) DrawObject(canvas.Object, default);
+            if (!canvas.IsActiveAndEnabled) continue;
+            // Each canvas at its own interface scale: laid out smaller or larger, drawn to the same window.
+            float k = scale * canvas.LayoutScale;
+            Rlgl.PushMatrix();
+            Rlgl.Scalef(k, k, 1f);
+            DrawObject(canvas.Object, default);
+            Rlgl.PopMatrix();
         }
-        Rlgl.PopMatrix();
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
     }

@@ -2,6 +2,7 @@ using System.Diagnostics;
 using Cellbreak.Game;
 using Cellbreak.Game.Frontend;
 using Cellbreak.Game.Levels;
+using Cellbreak.Game.Settings;
 using Cellbreak.Platform.Content;
 using Cellbreak.Platform.Services;
 using Cellbreak.Platform.Audio;
@@ -66,8 +67,9 @@ internal static class DesktopHost
             + (options.TouchControls ? ", touch controls" : "") + (options.Msaa ? ", 4x multisampling" : ""));
 
         RaylibLog.Route(runtime.Log);
+        var window = new DesktopWindow(GameSettings.Of(runtime), runtime.Log);
         SetConfigFlags(ConfigFlags.ResizableWindow | (options.Msaa ? ConfigFlags.Msaa4xHint : 0));
-        InitWindow(DefaultWidth, DefaultHeight, "Cellbreak");
+        using var scratch = LibraryScratch.Open(() => InitWindow(window.InitialWidth, window.InitialHeight, "Cellbreak"));
         if (!IsWindowReady())
         {
             runtime.Log.Error("desktop: could not open a window (is a display available? under CI use xvfb-run)");
@@ -78,6 +80,7 @@ internal static class DesktopHost
             // Escape is the game's back key, not a way out of the program.
             SetExitKey(KeyboardKey.Null);
             SetWindowMinSize(320, 180);
+            window.Restore();
             using var font = UiFont.Load();
             using var renderer = new SceneRenderer(font);
             runtime.Log.Info($"desktop: window {GetScreenWidth()}x{GetScreenHeight()}, text in {font.Name}");
@@ -90,7 +93,7 @@ internal static class DesktopHost
             runtime.Start(options.Sandbox ? GameSetup.SandboxIndex : options.Level is not null ? GameSetup.GameplayIndex : GameSetup.StartScreenIndex);
             // The first build in a process also pays for compiling the code it runs; the bench's cold-load mode reads this line.
             runtime.Log.Info($"desktop: scene '{runtime.ActiveScene?.Name}' built in {Stopwatch.GetElapsedTime(building).TotalMilliseconds:F1} ms");
-            return RunFrames(runtime, renderer, sound, options);
+            return RunFrames(runtime, renderer, sound, options, window, scratch);
         }
         catch (InvalidDataException ex)
         {
@@ -106,6 +109,8 @@ internal static class DesktopHost
         finally
         {
             runtime.Drawer = null;
+            // Where the window is now is where the next run opens it.
+            window.Save();
             CloseWindow();
         }
     }
@@ -132,9 +137,9 @@ internal static class DesktopHost
         }
     }
 
-    static int RunFrames(Runtime runtime, SceneRenderer renderer, IAudioBackend sound, DesktopOptions options)
+    static int RunFrames(Runtime runtime, SceneRenderer renderer, IAudioBackend sound, DesktopOptions options, DesktopWindow window, LibraryScratch scratch)
     {
-        var input = new InputBridge();
+        var input = new InputBridge { PadChanged = runtime.Log.Info };
         var overlay = new DebugOverlay(options.ShowFps);
         var stats = new FrameStats();
         double targetFrame = 1.0 / FrameRate;
@@ -158,6 +163,14 @@ internal static class DesktopHost
 
             if (IsKeyPressed(KeyboardKey.F3)) overlay.Visible = !overlay.Visible;
             if (IsKeyPressed(KeyboardKey.F4)) renderer.Overlay.Visible = !renderer.Overlay.Visible;
+            bool alt = IsKeyDown(KeyboardKey.LeftAlt) || IsKeyDown(KeyboardKey.RightAlt);
+            if (IsKeyPressed(KeyboardKey.F11) || (alt && IsKeyPressed(KeyboardKey.Enter)))
+            {
+                if (alt) input.HoldBack(KeyboardKey.Enter);
+                window.Toggle();
+            }
+            window.Track();
+            bool takeShot = IsKeyPressed(KeyboardKey.F12);
             int w = GetScreenWidth(), h = GetScreenHeight();
             var scene = runtime.ActiveScene ?? throw new InvalidOperationException("no scene is loaded");
             input.Poll(runtime.Input, w, h);
@@ -172,8 +185,11 @@ internal static class DesktopHost
             overlay.Draw(w, h);
             played += dt;
             bool lastFrame = stopAfter is double limit && played >= limit;
-            bool shotFailed = lastFrame && options.Screenshot is { } shot && !SaveScreenshot(shot, runtime);
+            bool shotFailed = lastFrame && options.Screenshot is { } shot && !Screenshots.Save(shot, runtime);
+            // Local time names the file: the player looks for it by when it was taken.
+            if (takeShot) Screenshots.Take(runtime, DateTime.Now);
             EndDrawing();
+            if (takeShot) scratch.Clear();
 
             double busy = Stopwatch.GetElapsedTime(start).TotalSeconds;
             deadline += frameTicks;
@@ -187,23 +203,6 @@ internal static class DesktopHost
         }
         LogStats(runtime, stats);
         return 0;
-    }
-
-    /// <summary>
-    /// Reads the finished frame from the back buffer before the swap, so the picture is exactly
-    /// what was drawn (after a swap the back buffer's content is undefined).
-    /// </summary>
-    static bool SaveScreenshot(string path, Runtime runtime)
-    {
-        Rlgl.DrawRenderBatchActive();
-        string full = Path.GetFullPath(path);
-        if (Path.GetDirectoryName(full) is { Length: > 0 } dir) Directory.CreateDirectory(dir);
-        var image = LoadImageFromScreen();
-        bool ok = ExportImage(image, full);
-        UnloadImage(image);
-        if (ok) runtime.Log.Info($"desktop: screenshot {image.Width}x{image.Height} written to {full}");
-        else runtime.Log.Error($"desktop: could not write the screenshot to {full}");
-        return ok;
     }
 
     static void LogStats(Runtime runtime, FrameStats stats)

@@ -5,9 +5,10 @@ using static Raylib_cs.Raylib;
 namespace Cellbreak.Desktop;
 
 /// <summary>
-/// Copies raylib's keyboard, mouse and touch points into the runtime's input before each frame, and
-/// applies the cursor state the game asked for. Each touch point is a finger of its own; with no
-/// touch points the mouse is finger 0 while its left button is down.
+/// Copies raylib's keyboard, mouse, touch points, gamepad and the window's focus into the runtime's
+/// input before each frame, and applies the cursor state the game asked for. Each touch point is a
+/// finger of its own; with no touch points the mouse is finger 0 while its left button is down. The
+/// pad read is the first one plugged in; pads may come and go at any time.
 /// </summary>
 internal sealed class InputBridge
 {
@@ -23,11 +24,18 @@ internal sealed class InputBridge
     int _fingersDownCount;
     bool _cursorLocked;
     bool _cursorHidden;
+    int _pad = -1;
+    KeyboardKey _heldBack = KeyboardKey.Null;
+
+    /// <summary>Keeps a key from the game until it is let go: the Enter of Alt+Enter is the window's, not a dialog's OK.</summary>
+    public void HoldBack(KeyboardKey key) => _heldBack = key;
 
     public void Poll(InputState input, int windowWidth, int windowHeight)
     {
+        input.SetFocus(IsWindowFocused());
+        if (_heldBack != KeyboardKey.Null && !IsKeyDown(_heldBack)) _heldBack = KeyboardKey.Null;
         // A press and release between two frames still counts as held for one frame, so quick taps are seen.
-        foreach (var (key, rl) in _keys) input.SetKey(key, IsKeyDown(rl) || IsKeyPressed(rl));
+        foreach (var (key, rl) in _keys) input.SetKey(key, rl != _heldBack && (IsKeyDown(rl) || IsKeyPressed(rl)));
         input.SetMouseButton(0, Held(MouseButton.Left));
         input.SetMouseButton(1, Held(MouseButton.Right));
         input.SetMouseButton(2, Held(MouseButton.Middle));
@@ -39,7 +47,51 @@ internal sealed class InputBridge
         if (delta != Vector2.Zero) input.AddMouseMotion(new Vector2(delta.X, -delta.Y) * MouseAxisPerPixel);
         float wheel = GetMouseWheelMove();
         if (wheel != 0f) input.AddScroll(wheel * ScrollPerNotch);
+        PollPad(input);
     }
+
+    static readonly (PadButton Pad, GamepadButton Raylib)[] s_padButtons =
+    [
+        (PadButton.South, GamepadButton.RightFaceDown), (PadButton.East, GamepadButton.RightFaceRight),
+        (PadButton.West, GamepadButton.RightFaceLeft), (PadButton.North, GamepadButton.RightFaceUp),
+        (PadButton.LeftBumper, GamepadButton.LeftTrigger1), (PadButton.RightBumper, GamepadButton.RightTrigger1),
+        (PadButton.Back, GamepadButton.MiddleLeft), (PadButton.Start, GamepadButton.MiddleRight),
+        (PadButton.LeftStick, GamepadButton.LeftThumb), (PadButton.RightStick, GamepadButton.RightThumb),
+        (PadButton.DpadUp, GamepadButton.LeftFaceUp), (PadButton.DpadDown, GamepadButton.LeftFaceDown),
+        (PadButton.DpadLeft, GamepadButton.LeftFaceLeft), (PadButton.DpadRight, GamepadButton.LeftFaceRight),
+    ];
+
+    const int MaxPads = 4;
+
+    void PollPad(InputState input)
+    {
+        if (_pad < 0 || !IsGamepadAvailable(_pad))
+        {
+            int found = -1;
+            for (int i = 0; i < MaxPads && found < 0; i++)
+                if (IsGamepadAvailable(i)) found = i;
+            if (found != _pad) LogPad(found);
+            _pad = found;
+        }
+        input.SetPadConnected(_pad >= 0);
+        if (_pad < 0) return;
+        foreach (var (pad, rl) in s_padButtons) input.SetPadButton(pad, IsGamepadButtonDown(_pad, rl) || IsGamepadButtonPressed(_pad, rl));
+        // Triggers rest at -1 on their axis; past the middle of their travel they count as pressed.
+        input.SetPadButton(PadButton.LeftTrigger, IsGamepadButtonDown(_pad, GamepadButton.LeftTrigger2) || GetGamepadAxisMovement(_pad, GamepadAxis.LeftTrigger) > 0f);
+        input.SetPadButton(PadButton.RightTrigger, IsGamepadButtonDown(_pad, GamepadButton.RightTrigger2) || GetGamepadAxisMovement(_pad, GamepadAxis.RightTrigger) > 0f);
+        // The pad reports y growing downwards; the game's sticks grow upwards.
+        var left = new Vector2(GetGamepadAxisMovement(_pad, GamepadAxis.LeftX), -GetGamepadAxisMovement(_pad, GamepadAxis.LeftY));
+        var right = new Vector2(GetGamepadAxisMovement(_pad, GamepadAxis.RightX), -GetGamepadAxisMovement(_pad, GamepadAxis.RightY));
+        input.SetPadSticks(Clamp(left), Clamp(right));
+    }
+
+    static Vector2 Clamp(Vector2 v) => v.LengthSquared() > 1f ? Vector2.Normalize(v) : v;
+
+    /// <summary>Told by the host: a pad plugged in (its number and name) or pulled out.</summary>
+    public Action<string>? PadChanged { get; set; }
+
+    void LogPad(int found) =>
+        PadChanged?.Invoke(found >= 0 ? $"desktop: gamepad {found} connected ({GetGamepadName_(found)})" : "desktop: gamepad disconnected");
 
     void PollFingers(InputState input, Vector2 mouse, int windowWidth, int windowHeight)
     {

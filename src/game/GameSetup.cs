@@ -14,6 +14,8 @@ public static class GameSetup
 
     public static void Register(Runtime runtime)
     {
+        // The player's settings (keys, scale, volume...) before any scene reads them.
+        Settings.GameSettings.Install(runtime);
         runtime.Scenes.Register(StartSceneBuilder.SceneName, StartSceneBuilder.Build);
         runtime.Scenes.Register(MainMenuSceneBuilder.SceneName, MainMenuSceneBuilder.Build);
         runtime.Scenes.Register(GameplaySceneBuilder.SceneName, GameplaySceneBuilder.Build);

@@ -23,7 +23,8 @@ public sealed partial class Gamemanager
         Clock.TimeScale = 1f;
         Runtime.Analytics.LogEvent("gameresumed_afterpaused");
         DialogWindow(Dialogs.Pause, false);
-        SetCameraFollow(true);
+        // Paused over a lock mini-game (the window lost the focus), the camera stays still until the lock closes.
+        SetCameraFollow(!_pickingLock);
     }
 
     public void OnRestart()

@@ -1,14 +1,29 @@
 namespace Cellbreak.Game.Frontend;
 
 /// <summary>
-/// Keys for a screen of buttons: the arrows move a highlight to the nearest button that way, Enter
-/// (or Space) presses it, and the highlight follows the mouse. Only buttons a click could reach are
-/// candidates (shown, able to react, top-most at their centre), so a dialog keeps the keys to
-/// itself and locked level buttons are passed over. In touch play the highlight appears only once
-/// an arrow is pressed.
+/// Keys and the pad for a screen of buttons: the arrows, the d-pad or the left stick move a
+/// highlight to the nearest button that way, Enter, Space or the pad's A presses it, and the
+/// highlight follows the mouse. Only buttons a click could reach are candidates (shown, able to
+/// react, top-most at their centre), so a dialog keeps the keys to itself and locked level buttons
+/// are passed over. In touch play the highlight appears only once an arrow or the pad is pressed.
+/// In play (<see cref="PadOnly"/>) it serves the pad alone, within the roots it is given (the
+/// dialogs, the keypad), and shows only while the pad is the device in use: the keys there have
+/// shortcuts of their own.
 /// </summary>
 public sealed class MenuNavigator : Behaviour, IFrameUpdate
 {
+    /// <summary>What the pad's B presses: the first of these a click could reach (Back, No, the main window's Quit).</summary>
+    internal readonly List<ButtonWidget> _backs = new();
+
+    /// <summary>Candidates must lie under one of these, when any are given.</summary>
+    internal readonly List<Transform> _roots = new();
+
+    /// <summary>Only the pad moves and presses; the highlight shows while the pad is the last device used.</summary>
+    public bool PadOnly { get; set; }
+
+    /// <summary>Takes no input while set: a control being rebound wants the next key for itself.</summary>
+    public bool Paused { get; set; }
+
     const float Margin = 6f, Thickness = 4f;
 
     /// <summary>Buttons to highlight first, most wanted first, when nothing is highlighted.</summary>
@@ -22,12 +37,14 @@ public sealed class MenuNavigator : Behaviour, IFrameUpdate
     Vector2 _lastPointer;
 
     /// <summary>The highlighted button, or null.</summary>
-    public ButtonWidget? Highlighted => _shown ? _current : null;
+    public ButtonWidget? Highlighted => Showing ? _current : null;
+
+    bool Showing => _shown && (!PadOnly || Input.LastDevice == InputDevice.Gamepad);
 
     /// <summary>Builds the highlight frame on its own canvas, above every screen it may frame.</summary>
-    internal static MenuNavigator Build(Scene scene)
+    internal static MenuNavigator Build(Scene scene, string name = "Focus")
     {
-        var canvas = scene.CreateObject("Focus");
+        var canvas = scene.CreateObject(name);
         canvas.AddComponent<Canvas>().SortOrder = 10_000;
         var navigator = canvas.AddComponent<MenuNavigator>();
         var frame = scene.CreateObject("Frame", canvas.Transform).AddComponent<Widget>();
@@ -48,11 +65,16 @@ public sealed class MenuNavigator : Behaviour, IFrameUpdate
 
     protected override void OnStarted()
     {
+        _lastPointer = Input.PointerPosition;
+        if (PadOnly)
+        {
+            _shown = true;
+            return;
+        }
         // A level may have locked and hidden the pointer for its camera; a screen of buttons needs it free.
         Input.CursorLocked = false;
         Input.CursorVisible = true;
         _shown = !Runtime.Options.TouchControls;
-        _lastPointer = Input.PointerPosition;
     }
 
     public void FrameUpdate()
@@ -63,10 +85,10 @@ public sealed class MenuNavigator : Behaviour, IFrameUpdate
         if (pointer != _lastPointer)
         {
             _lastPointer = pointer;
-            if (Scene.Ui.HitTest(pointer) is ButtonWidget hovered && IsCandidate(hovered)) _current = hovered;
+            if (!PadOnly && Scene.Ui.HitTest(pointer) is ButtonWidget hovered && IsCandidate(hovered)) _current = hovered;
         }
 
-        var direction = Pressed();
+        var direction = Paused ? Vector2.Zero : Pressed();
         if (direction != Vector2.Zero)
         {
             bool wasShown = _shown;
@@ -76,16 +98,19 @@ public sealed class MenuNavigator : Behaviour, IFrameUpdate
         }
         if (_current is null && _shown) _current = Default();
 
-        if (_current is not null && _shown && (Input.GetKeyDown(Key.Enter) || Input.GetKeyDown(Key.Space)))
+        if (_current is not null && Showing && !Paused && PressedOk())
         {
             Scene.Ui.Click(_current);
             if (!IsCandidate(_current)) _current = Default();
         }
+        else if (!Paused && Input.GetPadButtonDown(Settings.GameActions.Back)) PressBack();
         DrawFrame();
     }
 
     Vector2 Pressed()
     {
+        var push = Input.PadPush;
+        if (push != Vector2.Zero || PadOnly) return push;
         if (Input.GetKeyDown(Key.Up)) return new Vector2(0f, -1f);
         if (Input.GetKeyDown(Key.Down)) return new Vector2(0f, 1f);
         if (Input.GetKeyDown(Key.Left)) return new Vector2(-1f, 0f);
@@ -93,8 +118,32 @@ public sealed class MenuNavigator : Behaviour, IFrameUpdate
         return Vector2.Zero;
     }
 
+    void PressBack()
+    {
+        foreach (var b in _backs)
+        {
+            if (!IsCandidate(b)) continue;
+            Scene.Ui.Click(b);
+            _current = null;
+            return;
+        }
+    }
+
+    bool PressedOk() =>
+        Input.GetPadButtonDown(Settings.GameActions.Confirm)
+        || (!PadOnly && (Input.GetKeyDown(Key.Enter) || Input.GetKeyDown(Key.Space)));
+
     bool IsCandidate(ButtonWidget b) =>
-        !b.IsDestroyed && b.Object.ActiveInHierarchy && b.Reacts && ReferenceEquals(Scene.Ui.HitTest(b.Rect.Center), b);
+        !b.IsDestroyed && b.Object.ActiveInHierarchy && b.Reacts && UnderRoots(b.Transform)
+        && ReferenceEquals(Scene.Ui.HitTest(b.ScreenRect.Center), b);
+
+    bool UnderRoots(Transform t)
+    {
+        if (_roots.Count == 0) return true;
+        foreach (var root in _roots)
+            if (t.IsChildOf(root)) return true;
+        return false;
+    }
 
     ButtonWidget? Default()
     {
@@ -106,9 +155,9 @@ public sealed class MenuNavigator : Behaviour, IFrameUpdate
         foreach (var b in _all)
         {
             if (!IsCandidate(b)) continue;
-            var c = b.Rect.Center;
+            var c = b.ScreenRect.Center;
             if (best is null) { best = b; continue; }
-            var bc = best.Rect.Center;
+            var bc = best.ScreenRect.Center;
             if (c.Y < bc.Y - 1f || (MathF.Abs(c.Y - bc.Y) <= 1f && c.X < bc.X)) best = b;
         }
         return best;
@@ -118,13 +167,13 @@ public sealed class MenuNavigator : Behaviour, IFrameUpdate
     ButtonWidget? Nearest(ButtonWidget from, Vector2 direction)
     {
         Collect();
-        var origin = from.Rect.Center;
+        var origin = from.ScreenRect.Center;
         ButtonWidget? best = null;
         float bestScore = float.MaxValue;
         foreach (var b in _all)
         {
             if (ReferenceEquals(b, from) || !IsCandidate(b)) continue;
-            var d = b.Rect.Center - origin;
+            var d = b.ScreenRect.Center - origin;
             float along = Vector2.Dot(d, direction);
             if (along <= 1f) continue;
             float aside = MathF.Abs(d.X * direction.Y - d.Y * direction.X);
@@ -143,10 +192,13 @@ public sealed class MenuNavigator : Behaviour, IFrameUpdate
     void DrawFrame()
     {
         if (_frame is null) return;
-        bool show = _shown && _current is not null;
+        bool show = Showing && _current is not null;
         if (_frame.Object.ActiveSelf != show) _frame.Object.SetActive(show);
         if (!show) return;
-        var r = _current!.Rect;
+        // The frame's canvas may be drawn at another scale than the button's.
+        float k = _frame.OwnCanvas()?.LayoutScale ?? 1f;
+        var sr = _current!.ScreenRect;
+        var r = new UiRect(sr.X / k, sr.Y / k, sr.Width / k, sr.Height / k);
         _frame.Position = new Vector2(r.X - Margin, r.Y - Margin);
         var size = new Vector2(r.Width + 2f * Margin, r.Height + 2f * Margin);
         _frame.Size = size;

@@ -68,9 +68,11 @@ public sealed partial class InputHandler : Behaviour, IPhysicsStep
     {
         _horizontal = Input.GetAxis("Horizontal");
         _vertical = Input.GetAxis("Vertical");
-        _mouse1 = Input.GetAxis("Fire1");
-        _mouse2 = Input.GetAxis("Fire2");
-        if (Input.GetKeyDown(Key.C))
+        // The pad's triggers fire and aim the pistol as the mouse buttons do.
+        _mouse1 = MathF.Max(Input.GetAxis("Fire1"), Input.GetPadButton(PadButton.RightTrigger) ? 1f : 0f);
+        _mouse2 = MathF.Max(Input.GetAxis("Fire2"), Input.GetPadButton(PadButton.LeftTrigger) ? 1f : 0f);
+        // C unless the player bound crouch to another key; B on the pad.
+        if (Input.GetActionDown(Settings.GameActions.Crouch))
         {
             _states!._crouching = !_states._crouching;
             // The HUD's crouch button shows the stance whichever way it was changed.

@@ -17,9 +17,9 @@ public static class CameraBuilder
 {
     public const string ViewName = "View";
 
-    /// <summary>The view while watching and once it has the player: see-through, so what is inside shows.</summary>
-    public static readonly Color NormalColor = new(1f, 0.92f, 0.5f, 0.2f);
-    public static readonly Color DetectedColor = new(1f, 0.12f, 0.06f, 0.34f);
+    /// <summary>The view while watching and once it has the player, in the standard palette: see-through, so what is inside shows.</summary>
+    public static readonly Color NormalColor = ViewColors.Calm(ViewColors.Watcher.Camera, Settings.ViewPalette.Standard);
+    public static readonly Color DetectedColor = ViewColors.Alert(ViewColors.Watcher.Camera, Settings.ViewPalette.Standard);
 
     /// <summary>
     /// The drawn view's bottom stops this far above the tested box's, which usually lies on the floor:
@@ -57,8 +57,9 @@ public static class CameraBuilder
         var camera = obj.AddComponent<CCTV_Camera>();
         camera._cameraRotationComponent = sweep;
         camera._cameraRotationSpeed = plan.SweepSeconds;
-        camera._normalColor = NormalColor;
-        camera._enemyDetectedColor = DetectedColor;
+        var palette = ViewColors.PaletteOf(scene.Runtime);
+        camera._normalColor = ViewColors.Calm(ViewColors.Watcher.Camera, palette);
+        camera._enemyDetectedColor = ViewColors.Alert(ViewColors.Watcher.Camera, palette);
         camera._indenpendentTriggerAlarm = plan.RaisesAlarm;
         camera._camSightedLoseStatus = plan.Loses;
         camera._enemiesToAlert.AddRange(alerts);
@@ -67,10 +68,12 @@ public static class CameraBuilder
         HumanoidBody.Dress(scene, obj.Transform, "Lens", Primitive.Cylinder, new(0f, 0f, 0.15f), new(0.14f, 0.06f, 0.14f), Lens, new(108f, 0f, 0f));
 
         var shape = HumanoidBody.Dress(scene, obj.Transform, ViewName, Primitive.Cube,
-            centre + new Vector3(0f, FloorClearance * 0.5f, 0f), size - new Vector3(0f, FloorClearance, 0f), NormalColor);
+            centre + new Vector3(0f, FloorClearance * 0.5f, 0f), size - new Vector3(0f, FloorClearance, 0f), camera._normalColor);
         shape.Object.Layer = GameLayers.Trigger;
         shape.Unlit = true;
         camera._fovSpriteRenderer = shape;
+        ViewStripesBuilder.Build(scene, obj.Transform, centre + new Vector3(0f, FloorClearance * 0.5f, 0f), size - new Vector3(0f, FloorClearance, 0f),
+            ViewColors.Stripe(ViewColors.Watcher.Camera, palette), () => camera._playerSighted);
 
         var chirp = obj.AddComponent<AudioSource>();
         chirp.Clip = GameSounds.CameraLock;

@@ -80,12 +80,13 @@ public static class FrontendArt
         return b;
     }
 
-    /// <summary>The keys, written at the bottom of the screen in keys-and-mouse play.</summary>
-    public static void KeyHint(Scene scene, Transform canvas, string text)
+    /// <summary>The keys, written at the bottom of the screen in keys-and-mouse play; the pad's buttons instead while the pad is in use.</summary>
+    public static void KeyHint(Scene scene, Transform canvas, string text, string padText)
     {
         if (scene.Runtime.Options.TouchControls) return;
         var hint = UiFactory.Text(scene, canvas, "Keys", text, new Vector2(1200f, 26f), new Vector2(0f, -12f), 18f, new Vector2(0.5f, 1f));
         hint.Color = new Color(1f, 1f, 1f, 0.45f);
+        GameplayHudBuilder.Hint(hint, text, padText);
     }
 
     /// <summary>The pieces every front-end screen carries: keys for its buttons, their click, the sound setting.</summary>

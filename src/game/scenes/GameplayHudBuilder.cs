@@ -1,6 +1,7 @@
 using Cellbreak.Game.Combat;
 using Cellbreak.Game.Core;
 using Cellbreak.Game.Player;
+using Cellbreak.Game.Settings;
 
 namespace Cellbreak.Game.Scenes;
 
@@ -46,63 +47,85 @@ public static class GameplayHudBuilder
         gm._playerMapMark = mark.Transform;
 
         var pause = UiFactory.Button(scene, hud, "Pause", "II", new Vector2(64f, 64f), new Vector2(-212f, 16f), gm, nameof(Gamemanager.OnPause), TopRight);
-        Shortcut(pause, Key.Escape, Key.P);
+        Shortcut(pause, GameActions.Pause);
 
         var takeDown = UiFactory.Button(scene, hud, "TakeDown", "Take down", new Vector2(200f, 64f), new Vector2(0f, -140f),
             player?.GetComponent<InputHandler>(), nameof(InputHandler.takeingDownEnemy), new Vector2(0.5f, 1f));
-        Shortcut(takeDown, Key.E);
+        Shortcut(takeDown, GameActions.TakeDown);
         takeDown.Object.SetActive(false);
         gm._enemyTakeDownButton = takeDown.Object;
 
         var punch = UiFactory.Button(scene, hud, "Punch", "Punch", new Vector2(120f, 120f), new Vector2(-40f, -40f), gm, nameof(Gamemanager.OnWeapon), BottomRight);
         punch.Shape = SpriteShape.Circle;
-        Shortcut(punch, Key.F).MouseButton = 0;
+        Shortcut(punch, GameActions.Attack).MouseButton = 0;
         gm._punchButton = punch.Object;
         var bat = UiFactory.Button(scene, hud, "Bat", "Bat", new Vector2(120f, 120f), new Vector2(-40f, -40f), gm, nameof(Gamemanager.OnWeapon), BottomRight);
         bat.Shape = SpriteShape.Circle;
-        Shortcut(bat, Key.F).MouseButton = 0;
+        Shortcut(bat, GameActions.Attack).MouseButton = 0;
         bat.Object.SetActive(false);
         gm._batButton = bat.Object;
         var swap = UiFactory.Button(scene, hud, "SwitchWeapon", "Switch", new Vector2(120f, 56f), new Vector2(-40f, -196f), gm, nameof(Gamemanager.OnSwitchWeapon), BottomRight);
-        Shortcut(swap, Key.Q);
+        Shortcut(swap, GameActions.SwitchWeapon);
 
         gm._runningSprite = UiFactory.Button(scene, hud, "Run", "Run", new Vector2(120f, 64f), new Vector2(-180f, -40f), gm, nameof(Gamemanager.OnRunning), BottomRight);
         gm._runningSprite.DefaultColor = Color.Red;    // the player starts in run mode
-        Shortcut(gm._runningSprite, Key.LeftShift, Key.RightShift);
+        Shortcut(gm._runningSprite, GameActions.Run);
+        // The crouch key is read by the player's input each physics step; the button is for touch.
         gm._crouchingSprite = UiFactory.Button(scene, hud, "Crouch", "Crouch", new Vector2(120f, 64f), new Vector2(-315f, -40f), gm, nameof(Gamemanager.OnCrouching), BottomRight);
         gm._crouchingSprite.DefaultColor = Color.White;
         var (fire, aim) = BuildPistolControls(scene, hud, player);
 
         if (mode == InputHandler.InputMode.Desktop)
         {
-            KeyHint(scene, pause, "Esc");
-            KeyHint(scene, punch, "F / click");
-            KeyHint(scene, bat, "F / click");
-            KeyHint(scene, swap, "Q");
-            KeyHint(scene, takeDown, "E");
-            KeyHint(scene, gm._runningSprite, "Shift");
-            KeyHint(scene, gm._crouchingSprite, "C");
-            KeyHint(scene, fire, "Left mouse");
-            KeyHint(scene, aim, "Right mouse");
+            var bindings = scene.Runtime.Input.Bindings;
+            KeyHint(scene, pause, "Esc / {key}", GameActions.Pause, bindings);
+            KeyHint(scene, punch, "{key} / click", GameActions.Attack, bindings);
+            KeyHint(scene, bat, "{key} / click", GameActions.Attack, bindings);
+            KeyHint(scene, swap, "{key}", GameActions.SwitchWeapon, bindings);
+            KeyHint(scene, takeDown, "{key}", GameActions.TakeDown, bindings);
+            KeyHint(scene, gm._runningSprite, "{key}", GameActions.Run, bindings);
+            KeyHint(scene, gm._crouchingSprite, "{key}", GameActions.Crouch, bindings);
+            KeyHint(scene, fire, "Left mouse", "RT");
+            KeyHint(scene, aim, "Right mouse", "LT");
         }
         BuildDialogs(scene, gm, mode == InputHandler.InputMode.Desktop);
     }
 
-    /// <summary>The key that does what the button does, written under it, for keys-and-mouse play.</summary>
-    static void KeyHint(Scene scene, ButtonWidget button, string key)
+    /// <summary>The key (or, while the pad is in use, the pad button) that does what the button does, written under it, for keys-and-mouse play.</summary>
+    static void KeyHint(Scene scene, ButtonWidget button, string keys, string action, ActionBindings bindings) =>
+        KeyHint(scene, button, keys, PadWords(bindings.Get(action)), action);
+
+    static void KeyHint(Scene scene, ButtonWidget button, string keys, string pad, string? action = null)
     {
-        var hint = UiFactory.Text(scene, button.Transform, "Key", key, new Vector2(140f, 22f), new Vector2(0f, 4f), 18f, new Vector2(0.5f, 1f));
+        var hint = UiFactory.Text(scene, button.Transform, "Key", "", new Vector2(140f, 22f), new Vector2(0f, 4f), 18f, new Vector2(0.5f, 1f));
         hint.Pivot = new Vector2(0.5f, 0f);
         hint.Color = new Color(1f, 1f, 1f, 0.75f);
+        Hint(hint, keys, pad, action);
     }
+
+    internal static ControlHint Hint(Label label, string keys, string pad, string? action = null)
+    {
+        var h = label.Object.AddComponent<ControlHint>();
+        h.KeyText = keys;
+        h.PadText = pad;
+        h.Action = action;
+        label.Text = keys;
+        return h;
+    }
+
+    /// <summary>"X / RT": the pad buttons of a binding.</summary>
+    internal static string PadWords(InputBinding b) =>
+        b.PadAlternate == PadButton.None ? ControlNames.Of(b.Pad) : $"{ControlNames.Of(b.Pad)} / {ControlNames.Of(b.PadAlternate)}";
 
     static void BuildDialogs(Scene scene, Gamemanager gm, bool keyHints)
     {
         var canvas = UiFactory.Canvas(scene, "Dialogs", sortOrder: 10).Transform;
 
         var pause = Dialog(scene, canvas, gm, Gamemanager.Dialogs.Pause, "Paused", new Vector2(520f, 380f));
-        Shortcut(UiFactory.Button(scene, pause, "Resume", "Resume", new Vector2(260f, 60f), new Vector2(0f, -20f), gm, nameof(Gamemanager.OnResume)), keyHints,
-            Key.Escape, Key.P);
+        // Resumed by the key, or the pad button, that paused; and by B, the pad's way back.
+        var resume = UiFactory.Button(scene, pause, "Resume", "Resume", new Vector2(260f, 60f), new Vector2(0f, -20f), gm, nameof(Gamemanager.OnResume));
+        Shortcut(resume, GameActions.Pause).PadButton = GameActions.Back;
+        if (keyHints) ButtonHint(resume, "Esc", "Start");
         UiFactory.Button(scene, pause, "Restart", "Restart", new Vector2(260f, 60f), new Vector2(0f, 55f), gm, nameof(Gamemanager.OnRestart));
         UiFactory.Button(scene, pause, "MainMenu", "Main Menu", new Vector2(260f, 60f), new Vector2(0f, 130f), gm, nameof(Gamemanager.OnMainMenu));
 
@@ -147,22 +170,33 @@ public static class GameplayHudBuilder
         return panel.Transform;
     }
 
-    static ButtonShortcut Shortcut(ButtonWidget button, Key key, Key alternate = Key.None) => Shortcut(button, false, key, alternate);
+    /// <summary>A button clicked by a rebindable action's keys and pad buttons.</summary>
+    static ButtonShortcut Shortcut(ButtonWidget button, string action)
+    {
+        var s = button.Object.AddComponent<ButtonShortcut>();
+        s.Action = action;
+        return s;
+    }
 
-    /// <summary>A key for a button; <paramref name="showKey"/> names the key inside the button, at its right edge.</summary>
+    /// <summary>
+    /// A key for a dialog's button; <paramref name="showKey"/> names the key inside the button, at its
+    /// right edge. With the pad the highlight and A press it, so the pad's hint is left blank.
+    /// </summary>
     static ButtonShortcut Shortcut(ButtonWidget button, bool showKey, Key key, Key alternate = Key.None)
     {
         var s = button.Object.AddComponent<ButtonShortcut>();
         s.Key = key;
         s.AlternateKey = alternate;
-        if (showKey)
-        {
-            var hint = UiFactory.Text(button.Scene, button.Transform, "Key", key == Key.Escape ? "Esc" : key.ToString(),
-                new Vector2(70f, 20f), new Vector2(-8f, 0f), 15f, new Vector2(1f, 0.5f));
-            hint.Align = TextAlign.Right;
-            hint.Color = new Color(0.1f, 0.07f, 0.04f, 0.6f);
-        }
+        if (showKey) ButtonHint(button, ControlNames.Of(key), "");
         return s;
+    }
+
+    static void ButtonHint(ButtonWidget button, string keys, string pad)
+    {
+        var hint = UiFactory.Text(button.Scene, button.Transform, "Key", keys, new Vector2(70f, 20f), new Vector2(-8f, 0f), 15f, new Vector2(1f, 0.5f));
+        hint.Align = TextAlign.Right;
+        hint.Color = new Color(0.1f, 0.07f, 0.04f, 0.6f);
+        Hint(hint, keys, pad);
     }
 
     /// <summary>The stick (bottom left) and the look area (right half), shown only when playing by touch.</summary>

@@ -16,6 +16,8 @@ public static class GameplaySceneBuilder
 
     public static void Build(Scene scene)
     {
+        // Loaded once per runtime; a host that registered its own scenes gets them here.
+        Settings.GameSettings.Install(scene.Runtime);
         var table = CampaignTable.Load(scene.Runtime.Content);
 
         SceneLighting.AddSun(scene, 0.55f, new Color(0.26f, 0.27f, 0.31f));
@@ -48,6 +50,7 @@ public static class GameplaySceneBuilder
         GameplayHudBuilder.Build(scene, manager, mode);
         manager._classicLockReference = LockPickingBuilder.Build(scene, mode);
         manager._digitalLockReference = KeypadBuilder.Build(scene, mode);
+        PadNavigationBuilder.Build(scene, manager);
         player.GetComponent<InputHandler>()!._footStepsHandling = scene.Find("HUD/Noise/Level")!.GetComponent<SpriteWidget>();
     }
 

@@ -128,6 +128,17 @@ public static class GuardBuilder
         enemy._enemyTakeHitClips.AddRange(GameSounds.GuardHurt);
         enemy._generalEnemyAudioSource = Source(scene, obj, "General Audio", 0.9f);
         enemy._enemyTakeHitAudioSouce = Source(scene, obj, "Take Hit Audio", 0.8f);
+
+        var steps = Source(scene, obj, "Footsteps", 0.55f);
+        steps.Transform.LocalPosition = new Vector3(0f, 0.05f, 0f);
+        steps.Spatial = true;
+        steps.MinDistance = 1.5f;
+        steps.MaxDistance = 14f;
+        var footsteps = obj.AddComponent<GuardFootsteps>();
+        footsteps._enemy = enemy;
+        footsteps._source = steps;
+        footsteps._walkSteps = [.. GameSounds.WalkSteps];
+        footsteps._runSteps = [.. GameSounds.RunSteps];
     }
 
     static AudioSource Source(Scene scene, SceneObject owner, string name, float volume)
@@ -157,11 +168,21 @@ public static class GuardBuilder
         var fill = zone.AddComponent<MeshRenderer>();
         fill.Unlit = true;
         var line = zone.AddComponent<LineRenderer>();
-        line.Width = 0.04f;
+        line.Width = SightZone.RimWidth;
         var sight = zone.AddComponent<SightZone>();
         sight._enemy = enemy;
         sight._domain = domain;
         sight._wallMask = enemy._enemySightMask & GameLayers.EnvironmentMask;
+        var palette = ViewColors.PaletteOf(scene.Runtime);
+        sight._calmColor = ViewColors.Calm(ViewColors.Watcher.Guard, palette);
+        sight._alertColor = ViewColors.Alert(ViewColors.Watcher.Guard, palette);
+        sight._stripeColor = ViewColors.Stripe(ViewColors.Watcher.Guard, palette);
+        // Just above the fill, in the same frame, so the bands lie on it.
+        var bands = scene.CreateObject("Stripes", zone.Transform);
+        bands.Transform.LocalPosition = new Vector3(0f, 0.01f, 0f);
+        sight._stripes = bands.AddComponent<MeshRenderer>();
+        sight._stripes.Unlit = true;
+        sight._stripes.Enabled = false;
         fill.Color = sight._calmColor;
         line.Color = sight._calmColor.WithAlpha(1f);
         return zone;

@@ -27,6 +27,7 @@ public static class KeypadBuilder
     public static DigitalLock Build(Scene scene, InputHandler.InputMode mode)
     {
         var canvas = UiFactory.Canvas(scene, CanvasName, LockPickingBuilder.SortOrder);
+        canvas.FitsScreen = true;
         var screen = UiFactory.Group(scene, canvas.Transform, "Game", Backdrop);
         screen.Object.AddComponent<AudioSource>();
         var keypad = screen.Object.AddComponent<DigitalLock>();
@@ -35,7 +36,10 @@ public static class KeypadBuilder
         string hint = mode == InputHandler.InputMode.Desktop
             ? "Type one of the three codes with the keys or the number keys, then Enter; Backspace deletes. Three tries."
             : "Tap one of the three codes on the keys, then Enter; Del deletes. Three tries.";
-        UiFactory.Text(scene, screen.Transform, "Hint", hint, new Vector2(1240f, 40f), new Vector2(0f, 315f), 24f).Color = new Color(1f, 1f, 1f, 0.8f);
+        var hintLabel = UiFactory.Text(scene, screen.Transform, "Hint", hint, new Vector2(1240f, 40f), new Vector2(0f, 315f), 24f);
+        hintLabel.Color = new Color(1f, 1f, 1f, 0.8f);
+        if (mode == InputHandler.InputMode.Desktop)
+            GameplayHudBuilder.Hint(hintLabel, hint, "Choose keys with the d-pad or the left stick and press them with A: one of the three codes, then Enter. Three tries.");
 
         var pad = UiFactory.Panel(scene, screen.Transform, "Pad", new Vector2(460f, 520f), new Vector2(-170f, 20f), Case);
         var display = UiFactory.Panel(scene, pad.Transform, "Screen", new Vector2(400f, 78f), new Vector2(0f, -195f), Screen);

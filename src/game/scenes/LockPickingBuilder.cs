@@ -41,6 +41,8 @@ public static class LockPickingBuilder
     public static ClassLockPicking Build(Scene scene, InputHandler.InputMode mode)
     {
         var canvas = UiFactory.Canvas(scene, CanvasName, SortOrder);
+        // Laid out over the whole screen: it shrinks with the interface scale but does not grow.
+        canvas.FitsScreen = true;
         var screen = UiFactory.Group(scene, canvas.Transform, "Game", Backdrop);
         screen.Object.AddComponent<AudioSource>();
         var game = screen.Object.AddComponent<ClassLockPicking>();
@@ -50,7 +52,10 @@ public static class LockPickingBuilder
         string hint = mode == InputHandler.InputMode.Desktop
             ? "Click or press Space to lift the pick when its tip is under a pin; set all five pins."
             : "Tap the lock to lift the pick when its tip is under a pin; set all five pins.";
-        UiFactory.Text(scene, screen.Transform, "Hint", hint, new Vector2(1200f, 40f), new Vector2(0f, 280f), 26f).Color = new Color(1f, 1f, 1f, 0.8f);
+        var hintLabel = UiFactory.Text(scene, screen.Transform, "Hint", hint, new Vector2(1200f, 40f), new Vector2(0f, 280f), 26f);
+        hintLabel.Color = new Color(1f, 1f, 1f, 0.8f);
+        if (mode == InputHandler.InputMode.Desktop)
+            GameplayHudBuilder.Hint(hintLabel, hint, "Press A to lift the pick when its tip is under a pin; set all five pins.");
 
         var area = UiFactory.Button(scene, screen.Transform, "Lock", "", new Vector2(1000f, 400f), new Vector2(0f, 10f));
         // The lift starts as the finger lands, not when it lifts: this is a timing game.
@@ -58,7 +63,9 @@ public static class LockPickingBuilder
         area.DefaultColor = new Color(0.12f, 0.13f, 0.16f);
         area.PressedColor = new Color(0.16f, 0.17f, 0.21f);
         // Added before the pick's sweep exists, so a key press pauses the sweep before it moves that frame.
-        area.Object.AddComponent<ButtonShortcut>().Key = Key.Space;
+        var lift = area.Object.AddComponent<ButtonShortcut>();
+        lift.Key = Key.Space;
+        lift.PadButton = Settings.GameActions.Confirm;
 
         var body = UiFactory.Panel(scene, area.Transform, "Body", new Vector2(520f, 240f), BodyAt, Brass);
         game._tweenLockReference = body.Object.AddComponent<PositionTween>();

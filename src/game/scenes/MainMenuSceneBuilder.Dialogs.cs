@@ -38,30 +38,6 @@ public static partial class MainMenuSceneBuilder
         return (window.Object, items.Object);
     }
 
-    /// <summary>The settings over a dimmed screen: the sound switch (two buttons, one shown) and the way back.</summary>
-    static SceneObject BuildSettings(Scene scene, Transform canvas, ActivateThis windows)
-    {
-        var shade = UiFactory.Group(scene, canvas, "Settings", UiFactory.ShadeColor);
-        var panel = UiFactory.Panel(scene, shade.Transform, "Panel", new Vector2(560f, 420f));
-        var p = panel.Transform;
-        UiFactory.Text(scene, p, "Title", "Settings", new Vector2(500f, 50f), new Vector2(0f, -160f), 40f);
-        var sound = UiFactory.Text(scene, p, "Sound Caption", "Sound", new Vector2(200f, 60f), new Vector2(-130f, -70f), 28f);
-        sound.Align = TextAlign.Left;
-        var on = FrontendArt.Button(scene, p, "Sound On", "On", new Vector2(180f, 60f), new Vector2(110f, -70f), windows, nameof(ActivateThis.SoundOn), 28f);
-        on.DefaultColor = new Color(0.35f, 0.75f, 0.4f);
-        on.PressedColor = new Color(0.25f, 0.55f, 0.3f);
-        var off = FrontendArt.Secondary(scene, p, "Sound Off", "Off", new Vector2(180f, 60f), new Vector2(110f, -70f), windows, nameof(ActivateThis.Soundoff), 28f);
-        var help = UiFactory.Text(scene, p, "Help", "Press the switch to turn all sound on or off. The choice is kept for the next time you play.",
-            new Vector2(480f, 70f), new Vector2(0f, 20f), 20f);
-        help.Color = FrontendArt.Muted;
-        FrontendArt.Secondary(scene, p, "Back", "Back", new Vector2(220f, 58f), new Vector2(0f, 140f), windows, nameof(ActivateThis.BackSetting));
-        windows.Soundonb = on.Object;
-        windows.Soundoffb = off.Object;
-        off.Object.SetActive(false);
-        shade.Object.SetActive(false);
-        return shade.Object;
-    }
-
     /// <summary>The quit dialog and, before it, the shade that shows with it and keeps the menu behind from being pressed.</summary>
     static (SceneObject Window, SceneObject Items) BuildQuitDialog(Scene scene, Transform canvas, MainMenuManager menu)
     {

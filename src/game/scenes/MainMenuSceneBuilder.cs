@@ -17,11 +17,16 @@ public static partial class MainMenuSceneBuilder
 
     public static void Build(Scene scene)
     {
+        // Loaded once per runtime; a host that registered its own scenes gets them here.
+        Settings.GameSettings.Install(scene.Runtime);
         var runtime = scene.Runtime;
         var table = CampaignTable.Load(runtime.Content);
         var settings = FrontendSettings.Load(runtime.Content);
 
-        var canvas = UiFactory.Canvas(scene, "Menu").Transform;
+        var menuCanvas = UiFactory.Canvas(scene, "Menu");
+        // Laid out for the whole screen: the interface scale only shrinks it.
+        menuCanvas.FitsScreen = true;
+        var canvas = menuCanvas.Transform;
         FrontendArt.Background(scene, canvas);
         var menu = canvas.Object.AddComponent<MainMenuManager>();
         var windows = canvas.Object.AddComponent<ActivateThis>();
@@ -40,9 +45,11 @@ public static partial class MainMenuSceneBuilder
         var selection = BuildLevelSelection(scene, canvas, menu, table);
         var (loading, loadingItems) = BuildLoadingWindow(scene, canvas, table);
         var topBar = BuildTopBar(scene, canvas, menu, windows);
-        var settingsPanel = BuildSettings(scene, canvas, windows);
         var (quit, quitItems) = BuildQuitDialog(scene, canvas, menu);
-        FrontendArt.KeyHint(scene, canvas, "Arrow keys choose  \u00b7  Enter presses  \u00b7  Esc on the main menu asks to quit");
+        FrontendArt.KeyHint(scene, canvas, "Arrow keys choose  \u00b7  Enter presses  \u00b7  Esc on the main menu asks to quit",
+            "D-pad or left stick chooses  \u00b7  A presses  \u00b7  B goes back");
+        var navigator = FrontendArt.Essentials(scene, canvas);
+        var settingsPanel = BuildSettings(scene, windows, navigator);
 
         menu._mainMenuWindow = main;
         menu._levelSelectionWindow = selection;
@@ -62,10 +69,12 @@ public static partial class MainMenuSceneBuilder
         windows.LoadingItems = loadingItems;
         windows.SettingItems = settingsPanel;
 
-        var navigator = FrontendArt.Essentials(scene, canvas);
-        Prefer(navigator, scene, "Menu/Quit Window/Panel/No", "Menu/Settings/Panel/Back", "Menu/Main Window/Play");
+        Prefer(navigator, scene, "Menu/Quit Window/Panel/No", SettingsPanel + "/Back", "Menu/Main Window/Play");
         // In the level selection, the furthest level open: the one to play next.
         for (int i = MainMenuManager.LevelCount; i >= 1; i--) Prefer(navigator, scene, $"Menu/Level Selection/Levels/{i}");
+        // What the pad's B presses, the first that can be reached: each screen's way back.
+        foreach (var path in new[] { "Menu/Quit Window/Panel/No", SettingsPanel + "/Back", "Menu/Level Selection/Back", "Menu/Main Window/Quit" })
+            navigator._backs.Add(scene.Find(path)?.GetComponent<ButtonWidget>() ?? throw new InvalidOperationException($"main menu: no button at '{path}'"));
     }
 
     static void Prefer(MenuNavigator navigator, Scene scene, params string[] paths)

@@ -23,8 +23,8 @@ public static class PatrolCarBuilder
     /// <summary>Length, width and height of the body; the view starts at the nose.</summary>
     public static readonly Vector3 BodySize = new(2f, 1.5f, 4.4f);
 
-    public static readonly Color NormalColor = new(0.55f, 0.8f, 1f, 0.18f);
-    public static readonly Color SightedColor = new(1f, 0.12f, 0.06f, 0.34f);
+    public static readonly Color NormalColor = ViewColors.Calm(ViewColors.Watcher.Car, Settings.ViewPalette.Standard);
+    public static readonly Color SightedColor = ViewColors.Alert(ViewColors.Watcher.Car, Settings.ViewPalette.Standard);
 
     /// <summary>Degrees a second the car turns into each new leg of its route.</summary>
     public const float TurnSpeed = 120f;
@@ -59,7 +59,7 @@ public static class PatrolCarBuilder
 
         var car = obj.AddComponent<PoliceCar>();
         car._canTriggerAlarm = plan.RaisesAlarm;
-        car._enemySightedColor = SightedColor;
+        car._enemySightedColor = ViewColors.Alert(ViewColors.Watcher.Car, ViewColors.PaletteOf(scene.Runtime));
         car._localMovementReference = route;
         car._dropParent = parent;
         BuildShell(scene, obj.Transform, car);
@@ -141,9 +141,13 @@ public static class PatrolCarBuilder
         behaviour._localTweenReference = sweep;
 
         var clearance = new Vector3(0f, CameraBuilder.FloorClearance, 0f);
-        var shape = HumanoidBody.Dress(scene, pivot.Transform, ViewShapeName, Primitive.Cube, centre + clearance * 0.5f, size - clearance, NormalColor);
+        var palette = ViewColors.PaletteOf(scene.Runtime);
+        var shape = HumanoidBody.Dress(scene, pivot.Transform, ViewShapeName, Primitive.Cube, centre + clearance * 0.5f, size - clearance,
+            ViewColors.Calm(ViewColors.Watcher.Car, palette));
         shape.Object.Layer = GameLayers.Trigger;
         shape.Unlit = true;
         behaviour._localRenderer = shape;
+        ViewStripesBuilder.Build(scene, pivot.Transform, centre + clearance * 0.5f, size - clearance,
+            ViewColors.Stripe(ViewColors.Watcher.Car, palette), () => behaviour._localEnemySighted);
     }
 }

@@ -18,10 +18,15 @@ public static class StartSceneBuilder
 
     public static void Build(Scene scene)
     {
+        // Loaded once per runtime; a host that registered its own scenes gets them here.
+        Settings.GameSettings.Install(scene.Runtime);
         var settings = FrontendSettings.Load(scene.Runtime.Content);
         bool accepted = scene.Runtime.Store.GetInt(StartLoading.AcceptedKey, 0) == 1;
 
-        var canvas = UiFactory.Canvas(scene, "Start").Transform;
+        var startCanvas = UiFactory.Canvas(scene, "Start");
+        // Laid out for the whole screen: the interface scale only shrinks it.
+        startCanvas.FitsScreen = true;
+        var canvas = startCanvas.Transform;
         FrontendArt.Background(scene, canvas);
         FrontendArt.Title(scene, canvas, -90f, 120f);
         var tagline = UiFactory.Text(scene, canvas, "Tagline", "Get the prisoner out, one guarded level at a time.",
@@ -50,7 +55,7 @@ public static class StartSceneBuilder
         var panel = BuildConsent(scene, canvas, start, loading.Object);
         start.Privacypolicypanel = panel;
 
-        FrontendArt.KeyHint(scene, canvas, "Arrow keys choose  \u00b7  Enter presses");
+        FrontendArt.KeyHint(scene, canvas, "Arrow keys choose  \u00b7  Enter presses", "D-pad or left stick chooses  \u00b7  A presses");
         var navigator = FrontendArt.Essentials(scene, canvas);
         navigator._preferred.Add(scene.Find("Start/Privacy Policy/Panel/Accept")!.GetComponent<ButtonWidget>()!);
     }

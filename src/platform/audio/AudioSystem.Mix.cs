@@ -31,7 +31,7 @@ public sealed partial class AudioSystem
             var source = voice.Source;
             if (source.IsPaused || (timeStopped && source.PauseWithTimeScale)) continue;
 
-            float target = _masterVolume * source.Volume * voice.VolumeScale * DistanceGain(source, haveListener, listenerPos);
+            float target = Loudness * source.Volume * voice.VolumeScale * DistanceGain(source, haveListener, listenerPos);
             bool loop = !voice.IsOneShot && source.Loop;
             if (!MixVoice(voice, output, target, loop)) RemoveVoiceAt(i);
         }

@@ -25,6 +25,7 @@ public sealed partial class AudioSystem
     int _voiceCount;
     long _serial;
     float _masterVolume = 1f;
+    float _volume = 1f;
     bool _toldSilent;
 
     AudioSystem(GameClock clock, RuntimeLog log)
@@ -54,6 +55,19 @@ public sealed partial class AudioSystem
         get => _masterVolume;
         set => _masterVolume = float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f);
     }
+
+    /// <summary>
+    /// The player's loudness, 0 to 1, heard times <see cref="MasterVolume"/>: the volume slider
+    /// sets this one and the on/off switch the master, so a switch set to off is silent at any volume.
+    /// </summary>
+    public float Volume
+    {
+        get => _volume;
+        set => _volume = float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f);
+    }
+
+    /// <summary>What everything heard is scaled by.</summary>
+    public float Loudness => _masterVolume * _volume;
 
     /// <summary>Voices sounding now (paused ones included), in no particular order.</summary>
     public ReadOnlySpan<AudioVoice> Voices => _voices.AsSpan(0, _voiceCount);

@@ -146,6 +146,40 @@ public sealed class HeadlessHost : IDisposable
 
     public void FingerUp(int id) => Input.ReleaseFinger(id);
 
+    /// <summary>The window loses the keyboard focus, as when the player switches to another program.</summary>
+    public void LoseFocus() => Input.SetFocus(false);
+
+    public void GainFocus() => Input.SetFocus(true);
+
+    /// <summary>Plugs a pad in; it reads as centred with nothing held.</summary>
+    public void ConnectPad() => Input.SetPadConnected(true);
+
+    /// <summary>Pulls the pad out: whatever it held is let go.</summary>
+    public void DisconnectPad() => Input.SetPadConnected(false);
+
+    /// <summary>Holds a pad button for one frame, then releases it.</summary>
+    public void PressPad(PadButton button)
+    {
+        HoldPad(button);
+        Frame();
+        Input.SetPadButton(button, false);
+    }
+
+    public void HoldPad(PadButton button)
+    {
+        if (!Input.PadConnected) throw new InvalidOperationException("no pad is connected; call ConnectPad first");
+        Input.SetPadButton(button, true);
+    }
+
+    public void ReleasePad(PadButton button) => Input.SetPadButton(button, false);
+
+    /// <summary>Leans the pad's sticks (x right, y up); they stay there until set again.</summary>
+    public void SetSticks(Vector2 left, Vector2 right)
+    {
+        if (!Input.PadConnected) throw new InvalidOperationException("no pad is connected; call ConnectPad first");
+        Input.SetPadSticks(left, right);
+    }
+
     public void Dispose()
     {
         Runtime.Dispose();

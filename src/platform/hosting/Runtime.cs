@@ -48,6 +48,21 @@ public sealed class Runtime : IDisposable
 
     public Scene? ActiveScene => Scenes.Active;
 
+    /// <summary>Smallest and largest <see cref="UiScale"/>.</summary>
+    public const float MinUiScale = 0.5f, MaxUiScale = 2f;
+
+    float _uiScale = 1f;
+
+    /// <summary>
+    /// How large the interface is drawn, 1 being its authored size; kept across scenes. Canvases
+    /// laid out for the whole screen take it only as far as they still fit (<see cref="Ui.Canvas.FitsScreen"/>).
+    /// </summary>
+    public float UiScale
+    {
+        get => _uiScale;
+        set => _uiScale = float.IsNaN(value) ? 1f : Math.Clamp(value, MinUiScale, MaxUiScale);
+    }
+
     /// <summary>Loads a scene at once, outside the loop (program start, tests).</summary>
     public void Start(int buildIndex) => Scenes.LoadNow(buildIndex);
 

@@ -3,10 +3,12 @@ using System.Numerics;
 namespace Cellbreak.Platform.Input;
 
 /// <summary>
-/// What the player is doing with keys, mouse and pointer, filled by the host before each frame.
-/// Named axes: "Horizontal" and "Vertical" come from W/A/S/D and the arrows, eased the way a
-/// stick would be; "Mouse X", "Mouse Y" and "Mouse ScrollWheel" are this frame's mouse motion;
-/// "Fire1" to "Fire3" are the left, right and middle mouse buttons.
+/// What the player is doing with keys, mouse, pointer and pad, filled by the host before each frame.
+/// Named axes: "Horizontal" and "Vertical" come from the keys of the four move actions (W/A/S/D
+/// unless the player rebound them, and the arrows), eased the way a stick would be, or from the
+/// pad's left stick while it leans; "Mouse X", "Mouse Y" and "Mouse ScrollWheel" are this frame's
+/// mouse motion; "Fire1" to "Fire3" are the left, right and middle mouse buttons. Named actions
+/// (<see cref="Bindings"/>) are read with <see cref="GetAction"/> and <see cref="GetActionDown"/>.
 /// A key press is seen by <see cref="GetKeyDown"/> in the frame it happened and, inside physics
 /// steps, in the first step after it, so a step-driven toggle never misses a press.
 /// Fingers are tracked one by one (<see cref="GetFinger"/>), so two can hold two widgets at once.
@@ -40,21 +42,48 @@ public sealed partial class InputState
 
     float _frameTime;
 
+    public const string MoveForward = "Move Forward", MoveBack = "Move Back", MoveLeft = "Move Left", MoveRight = "Move Right";
+    readonly InputBinding _forward, _back, _left, _right;
+
+    public InputState()
+    {
+        _forward = Bindings.Add(MoveForward, Key.W, Key.Up, PadButton.None);
+        _back = Bindings.Add(MoveBack, Key.S, Key.Down, PadButton.None);
+        _left = Bindings.Add(MoveLeft, Key.A, Key.Left, PadButton.None);
+        _right = Bindings.Add(MoveRight, Key.D, Key.Right, PadButton.None);
+    }
+
+    /// <summary>The named actions and their keys; the four move actions feed the movement axes.</summary>
+    public ActionBindings Bindings { get; } = new();
+
     // ---- host side ----
 
     public void SetKey(Key key, bool held)
     {
         int i = (int)key;
-        if (held && !_held[i]) _downSinceStep[i] = true;
+        if (held && !_held[i])
+        {
+            _downSinceStep[i] = true;
+            LastDevice = InputDevice.KeyboardMouse;
+        }
         _held[i] = held;
     }
 
-    public void SetMouseButton(int button, bool held) => _mouseHeld[button] = held;
+    public void SetMouseButton(int button, bool held)
+    {
+        if (held && !_mouseHeld[button]) LastDevice = InputDevice.KeyboardMouse;
+        _mouseHeld[button] = held;
+    }
 
     /// <summary>Moves the mouse pointer to a canvas position.</summary>
     public void SetPointer(Vector2 canvasPosition) => PointerPosition = canvasPosition;
 
-    public void AddMouseMotion(Vector2 delta) => _mouseDelta += delta;
+    public void AddMouseMotion(Vector2 delta)
+    {
+        _mouseDelta += delta;
+        // A hand on the mouse, not a table's tremor.
+        if (delta.LengthSquared() > 0.25f) LastDevice = InputDevice.KeyboardMouse;
+    }
     public void AddScroll(float amount) => _scroll += amount;
 
     /// <summary>Forces a named axis to a value until cleared (tests, on-screen controls).</summary>
@@ -78,14 +107,37 @@ public sealed partial class InputState
 
     public Vector2 MouseDelta => _mouseDelta;
 
+    /// <summary>The first key pressed this frame (in key order), or <see cref="Key.None"/>: a control being rebound takes it.</summary>
+    public Key FirstKeyDown()
+    {
+        for (int i = 1; i < KeyCount; i++)
+            if (_held[i] && !_heldLastFrame[i]) return (Key)i;
+        return Key.None;
+    }
+
+    /// <summary>Whether the action's key, its fixed second key or one of its pad buttons is held.</summary>
+    public bool GetAction(string action) => Held(Bindings.Get(action));
+
+    /// <summary>Whether the action was triggered this frame (inside physics steps: since the last step), by key or pad.</summary>
+    public bool GetActionDown(string action)
+    {
+        var b = Bindings.Get(action);
+        return (b.Key != Key.None && GetKeyDown(b.Key)) || (b.FixedAlternate != Key.None && GetKeyDown(b.FixedAlternate))
+               || GetPadButtonDown(b.Pad) || GetPadButtonDown(b.PadAlternate);
+    }
+
+    bool Held(InputBinding b) =>
+        (b.Key != Key.None && _held[(int)b.Key]) || (b.FixedAlternate != Key.None && _held[(int)b.FixedAlternate])
+        || GetPadButton(b.Pad) || GetPadButton(b.PadAlternate);
+
     /// <summary>The value of a named axis; unknown names are an error so typos show up at once.</summary>
     public float GetAxis(string name)
     {
         if (_overrides.TryGetValue(name, out float v)) return v;
         return name switch
         {
-            "Horizontal" => _horizontal,
-            "Vertical" => _vertical,
+            "Horizontal" => _leftStick != Vector2.Zero ? _leftStick.X : _horizontal,
+            "Vertical" => _leftStick != Vector2.Zero ? _leftStick.Y : _vertical,
             "Mouse X" => _mouseDelta.X,
             "Mouse Y" => _mouseDelta.Y,
             "Mouse ScrollWheel" => _scroll,
@@ -102,14 +154,14 @@ public sealed partial class InputState
         if (_overrides.TryGetValue(name, out float v)) return v;
         return name switch
         {
-            "Horizontal" => RawHorizontal(),
-            "Vertical" => RawVertical(),
+            "Horizontal" => _leftStick != Vector2.Zero ? _leftStick.X : RawHorizontal(),
+            "Vertical" => _leftStick != Vector2.Zero ? _leftStick.Y : RawVertical(),
             _ => GetAxis(name),
         };
     }
 
-    float RawHorizontal() => (_held[(int)Key.D] || _held[(int)Key.Right] ? 1f : 0f) - (_held[(int)Key.A] || _held[(int)Key.Left] ? 1f : 0f);
-    float RawVertical() => (_held[(int)Key.W] || _held[(int)Key.Up] ? 1f : 0f) - (_held[(int)Key.S] || _held[(int)Key.Down] ? 1f : 0f);
+    float RawHorizontal() => (Held(_right) ? 1f : 0f) - (Held(_left) ? 1f : 0f);
+    float RawVertical() => (Held(_forward) ? 1f : 0f) - (Held(_back) ? 1f : 0f);
 
     // ---- runtime side ----
 
@@ -119,6 +171,7 @@ public sealed partial class InputState
         _frameTime = unscaledFrameTime;
         _horizontal = Ease(_horizontal, RawHorizontal());
         _vertical = Ease(_vertical, RawVertical());
+        BeginPadFrame(unscaledFrameTime);
     }
 
     /// <summary>Called by the runtime after the frame: this frame's edges and motion are used up.</summary>
@@ -126,12 +179,17 @@ public sealed partial class InputState
     {
         Array.Copy(_held, _heldLastFrame, KeyCount);
         Array.Copy(_mouseHeld, _mouseHeldLastFrame, 3);
+        EndPadFrame();
         EndFingerFrame();
         _mouseDelta = Vector2.Zero;
         _scroll = 0f;
     }
 
-    internal void EndPhysicsStep() => Array.Clear(_downSinceStep);
+    internal void EndPhysicsStep()
+    {
+        Array.Clear(_downSinceStep);
+        EndPadStep();
+    }
 
     float Ease(float current, float target)
     {

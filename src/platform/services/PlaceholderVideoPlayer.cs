@@ -8,7 +8,7 @@ namespace Cellbreak.Platform.Services;
 
 /// <summary>
 /// The placeholder video on screen: a dark screen with shapes drifting over it, the seconds left
-/// and a bar filling on real time, and a close button (Escape closes too). Reports once, when closed.
+/// and a bar filling on real time, and a close button (Escape or the pad's B closes too). Reports once, when closed.
 /// </summary>
 [RunOrder(500)]
 public sealed class PlaceholderVideoPlayer : Behaviour, IFrameUpdate
@@ -36,7 +36,9 @@ public sealed class PlaceholderVideoPlayer : Behaviour, IFrameUpdate
     {
         using var batch = scene.DeferCreation();
         var root = scene.CreateObject(ObjectName);
-        root.AddComponent<Canvas>().SortOrder = 3000;
+        var canvas = root.AddComponent<Canvas>();
+        canvas.SortOrder = 3000;
+        canvas.FitsScreen = true;
         var player = root.AddComponent<PlaceholderVideoPlayer>();
         player._length = length;
         player._onClosed = onClosed;
@@ -84,7 +86,7 @@ public sealed class PlaceholderVideoPlayer : Behaviour, IFrameUpdate
     public void FrameUpdate()
     {
         if (Closed) return;
-        if (Input.GetKeyDown(Key.Escape)) { Close(); return; }
+        if (Input.GetKeyDown(Key.Escape) || Input.GetPadButtonDown(PadButton.East)) { Close(); return; }
         if (Finished) return;
         // Real time: an advertisement plays on whatever the game's clock is doing.
         Watched = Math.Min(_length, Watched + Clock.UnscaledFrameTime);

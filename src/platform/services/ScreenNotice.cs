@@ -29,7 +29,10 @@ public sealed class ScreenNotice : Behaviour, IFrameUpdate
         if (old is not null) scene.Destroy(old);
         using var batch = scene.DeferCreation();
         var root = scene.CreateObject(ObjectName);
-        root.AddComponent<Canvas>().SortOrder = 4000;
+        var canvas = root.AddComponent<Canvas>();
+        canvas.SortOrder = 4000;
+        // As wide as a screen at its authored size; larger it would run off the sides.
+        canvas.FitsScreen = true;
         var panel = scene.CreateObject("Panel", root.Transform).AddComponent<SpriteWidget>();
         panel.Anchor = new(0.5f, 1f);
         panel.Pivot = new(0.5f, 1f);

@@ -18,7 +18,6 @@ namespace Cellbreak.Platform.Storage;
 public sealed class KeyValueStore
 {
     private readonly string _path;
-    private readonly string _tempPath;
     private readonly RuntimeLog _log;
     private readonly Dictionary<string, int> _values = new(StringComparer.Ordinal);
     private bool _saveFailing;
@@ -36,7 +35,6 @@ public sealed class KeyValueStore
         ArgumentException.ThrowIfNullOrEmpty(filePath);
         ArgumentNullException.ThrowIfNull(log);
         _path = Path.GetFullPath(filePath);
-        _tempPath = _path + ".tmp";
         _log = log;
         Load(read);
     }
@@ -85,12 +83,7 @@ public sealed class KeyValueStore
 
     private void Load(Func<string, byte[]> read)
     {
-        if (File.Exists(_tempPath))
-        {
-            // half-written by a save that never finished; the real file is still the truth
-            TryDelete(_tempPath);
-            _log.Info($"{_tempPath}: removed, left over from an interrupted save");
-        }
+        KeptFile.RemoveLeftover(_path, _log);
         if (Directory.Exists(_path))
         {
             KeepAside("a folder is in its place");
@@ -162,40 +155,10 @@ public sealed class KeyValueStore
         return at;
     }
 
-    /// <summary>
-    /// Moves the unusable file (or folder) at the store's path to the first free <c>.bad</c> name and
-    /// says so once. When it cannot be moved the store never saves this session, so the only copy of
-    /// the old values is not replaced.
-    /// </summary>
     private void KeepAside(string problem)
     {
-        bool folder = Directory.Exists(_path);
-        for (int n = 0; ; n++)
-        {
-            string kept = n == 0 ? _path + ".bad" : _path + ".bad" + n;
-            if (Path.Exists(kept))
-                continue;
-            try
-            {
-                if (folder)
-                    Directory.Move(_path, kept);
-                else
-                    File.Move(_path, kept, overwrite: false);
-                _log.Error($"{_path}: {problem}; kept it as {kept} and started from defaults");
-                return;
-            }
-            catch (IOException) when (Path.Exists(kept))
-            {
-                // someone took that name between the check and the move; try the next one
-            }
-            catch (Exception e) when (FileFaults.IsFileProblem(e))
-            {
-                _sessionOnly = true;
-                _log.Error($"{_path}: {problem} and could not be kept aside ({e.Message}); "
-                    + "started from defaults, and changes are kept for this session only");
-                return;
-            }
-        }
+        if (!KeptFile.KeepAside(_path, problem, _log))
+            _sessionOnly = true;
     }
 
     private void Save()
@@ -205,21 +168,11 @@ public sealed class KeyValueStore
         byte[] data = Serialize();
         try
         {
-            string? folder = Path.GetDirectoryName(_path);
-            if (!string.IsNullOrEmpty(folder))
-                Directory.CreateDirectory(folder);
-            using (var stream = new FileStream(_tempPath, FileMode.Create, FileAccess.Write, FileShare.None))
-            {
-                stream.Write(data);
-                stream.Flush(flushToDisk: true);
-            }
-            BeforeCommit?.Invoke();
-            File.Move(_tempPath, _path, overwrite: true);
+            KeptFile.WriteAtomically(_path, data, BeforeCommit);
             _saveFailing = false;
         }
         catch (Exception e) when (FileFaults.IsFileProblem(e))
         {
-            TryDelete(_tempPath);
             // a full or read-only disk would fail every save; say it once until it recovers
             if (!_saveFailing)
                 _log.ReportWriteFailure(_path, e, $"{_path}: could not be saved ({e.Message}); changes are kept for this session only");
@@ -254,18 +207,6 @@ public sealed class KeyValueStore
                 i++;
             else if (char.IsSurrogate(c))
                 throw new ArgumentException("key is not valid text (broken surrogate pair)", nameof(key));
-        }
-    }
-
-    private static void TryDelete(string path)
-    {
-        try
-        {
-            File.Delete(path);
-        }
-        catch (Exception e) when (FileFaults.IsFileProblem(e))
-        {
-            // harmless: the next save truncates it anyway
         }
     }
 }

@@ -78,7 +78,7 @@ public sealed partial class UiSystem
         {
             b.IsPressed = IsHeld(b);
             if (!b.IsDestroyed) b.OnRelease.Invoke(_scene, b, "button release");
-            if (b.Reacts && b.Rect.Contains(touch.Position)) b.OnClick.Invoke(_scene, b, "button click");
+            if (b.Reacts && b.ScreenRect.Contains(touch.Position)) b.OnClick.Invoke(_scene, b, "button click");
         }
         ForHandlers(target, PointerPhase.Up, touch);
     }

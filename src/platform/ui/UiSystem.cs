@@ -16,7 +16,10 @@ public sealed partial class UiSystem
 
     internal UiSystem(Scene scene) => _scene = scene;
 
-    /// <summary>Canvas size in canvas pixels: the reference size widened to the window's shape.</summary>
+    /// <summary>
+    /// The screen's canvas size: the reference size widened to the window's shape. A canvas lays out
+    /// in this divided by its <see cref="Canvas.LayoutScale"/>.
+    /// </summary>
     public Vector2 CanvasSize { get; set; } = ReferenceSize;
 
     public IReadOnlyList<Canvas> Canvases => _canvases;
@@ -32,12 +35,16 @@ public sealed partial class UiSystem
 
     internal void Remove(Canvas c) => _canvases.Remove(c);
 
-    /// <summary>The top-most widget under the point that reacts to the pointer or blocks it, or null.</summary>
+    /// <summary>
+    /// The top-most widget under the point (in the screen's canvas pixels, as the pointer is) that
+    /// reacts to the pointer or blocks it, or null.
+    /// </summary>
     public Widget? HitTest(Vector2 pos)
     {
         for (int c = _canvases.Count - 1; c >= 0; c--)
         {
-            var hit = TopMostAt(_canvases[c].Object, pos);
+            var canvas = _canvases[c];
+            var hit = TopMostAt(canvas.Object, pos / canvas.LayoutScale);
             if (hit is not null) return hit;
         }
         return null;

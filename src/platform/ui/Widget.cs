@@ -69,6 +69,28 @@ public class Widget : Component
         }
     }
 
+    /// <summary>
+    /// The rectangle in the screen's canvas pixels, where the pointer and fingers are: <see cref="Rect"/>
+    /// times its canvas's <see cref="Canvas.LayoutScale"/>. Hit tests and key shortcuts aim at this one.
+    /// </summary>
+    public UiRect ScreenRect
+    {
+        get
+        {
+            var r = Rect;
+            float k = OwnCanvas()?.LayoutScale ?? 1f;
+            return new UiRect(r.X * k, r.Y * k, r.Width * k, r.Height * k);
+        }
+    }
+
+    /// <summary>The canvas this widget hangs under, or null.</summary>
+    public Canvas? OwnCanvas()
+    {
+        for (var t = Transform; t is not null; t = t.Parent)
+            if (t.Object.GetComponent<Canvas>() is { } c) return c;
+        return null;
+    }
+
     /// <summary>The pivot point in canvas pixels.</summary>
     public Vector2 PivotPoint
     {
@@ -82,7 +104,7 @@ public class Widget : Component
             var w = t.Object.GetComponent<Widget>();
             if (w is not null) return w.Rect;
             var c = t.Object.GetComponent<Canvas>();
-            if (c is not null) return new UiRect(0f, 0f, Scene.Ui.CanvasSize.X, Scene.Ui.CanvasSize.Y);
+            if (c is not null) { var size = c.LayoutSize; return new UiRect(0f, 0f, size.X, size.Y); }
         }
         return new UiRect(0f, 0f, Scene.Ui.CanvasSize.X, Scene.Ui.CanvasSize.Y);
     }

@@ -19,9 +19,9 @@ public static class FrontendHost
     public const string QuitNo = "Menu/Quit Window/Panel/No";
     public const string QuitYes = "Menu/Quit Window/Panel/Yes";
     public const string SettingsButton = "Menu/Top Bar/Settings";
-    public const string SoundOn = "Menu/Settings/Panel/Sound On";
-    public const string SoundOff = "Menu/Settings/Panel/Sound Off";
-    public const string SettingsBack = "Menu/Settings/Panel/Back";
+    public const string SoundOn = "Settings/Shade/Panel/Sound/Sound On";
+    public const string SoundOff = "Settings/Shade/Panel/Sound/Sound Off";
+    public const string SettingsBack = "Settings/Shade/Panel/Back";
     public const string Accept = "Start/Privacy Policy/Panel/Accept";
 
     public static HeadlessHost StartScreen(params (string Key, int Value)[] store) => Host(GameSetup.StartScreenIndex, false, null, store);

@@ -68,6 +68,21 @@ public sealed class Camera_Follow : Behaviour, ILateFrameUpdate
         return _inverted ? -x : x;
     }
 
+    /// <summary>Degrees a second a fully leaned right stick turns the view, across and up or down.</summary>
+    public const float PadYawSpeed = 150f, PadPitchSpeed = 90f;
+
+    /// <summary>
+    /// The right stick as look input: a rate, so it is turned into this frame's share (the mouse's
+    /// input already is one). It then goes the mouse's way, through the smoothing, the tilt limits and <see cref="_inverted"/>.
+    /// </summary>
+    Vector2 PadLook()
+    {
+        var stick = Input.RightStick;
+        if (stick == Vector2.Zero || _turnSpeed <= 0f) return Vector2.Zero;
+        float t = Clock.UnscaledFrameTime / _turnSpeed;
+        return new Vector2(stick.X * PadYawSpeed * t, stick.Y * PadPitchSpeed * t);
+    }
+
     public void LateFrameUpdate()
     {
         // While time is stopped the smoothing cannot move, so turning by its held value would spin
@@ -79,8 +94,13 @@ public sealed class Camera_Follow : Behaviour, ILateFrameUpdate
         }
 
         Vector2 look = _inputMode == InputHandler.InputMode.Desktop
-            ? new Vector2(Input.GetAxis("Mouse X"), Input.GetAxis("Mouse Y"))
+            ? new Vector2(Input.GetAxis("Mouse X"), Input.GetAxis("Mouse Y")) + PadLook()
             : TouchField._touchOutputVector;
+        if (Settings.GameSettings.Of(Runtime) is { } settings)
+        {
+            look *= settings.LookSensitivity;
+            if (settings.InvertLook) look.Y = -look.Y;
+        }
 
         if (_turnSmoothing > 0f)
         {
