@@ -70,7 +70,13 @@ public class LevelLayoutTests
         string what = $"row {door.Row} {door.Name}";
         Assert.InRange(door.Width, 1.2f, 1.6f);
         var path = new NavPath();
-        using (var open = GameHost.Gameplay(door.Row))
+        using var content = new ContentCopy();
+        string file = Path.Combine(content.Root, "levels", $"level{door.Row + 1:00}.json");
+        var level = JsonNode.Parse(File.ReadAllText(file))!;
+        // The gap as the layout leaves it: a door standing in it is baked shut.
+        level.AsObject().Remove("doors");
+        File.WriteAllText(file, level.ToJsonString());
+        using (var open = GameHost.Gameplay(door.Row, content.Root))
         {
             open.RunFrames(1);
             var start = open.Find("Player").Transform.Position;
@@ -78,9 +84,6 @@ public class LevelLayoutTests
             Assert.True(Crosses(path, door), $"{what}: the way past does not go through the gap at {door.Centre}");
         }
 
-        using var content = new ContentCopy();
-        string file = Path.Combine(content.Root, "levels", $"level{door.Row + 1:00}.json");
-        var level = JsonNode.Parse(File.ReadAllText(file))!;
         bool across = MathF.Abs(MathF.Sin(door.Facing * MathF.PI / 180f)) < 0.5f;
         var size = across ? new Vector3(door.Width + 0.3f, 3f, 1f) : new Vector3(1f, 3f, door.Width + 0.3f);
         level["geometry"]!.AsArray().Add(new JsonObject
