@@ -1,0 +1,92 @@
+using System.Numerics;
+using Cellbreak.Game.Core;
+using Cellbreak.Game.Guards;
+using Cellbreak.Platform.Input;
+
+namespace Cellbreak.Game.Tests.Playthroughs;
+
+// Cameras and the patrol car: watching a camera's view turn, waiting on the car, walking into a view.
+internal sealed partial class Playthrough
+{
+    readonly Dictionary<string, CameraView> _cameras = new();
+    readonly Dictionary<string, CarView> _cars = new();
+
+    /// <summary>The level's camera of that id, as the screen shows it.</summary>
+    public CameraView Camera(string id)
+    {
+        if (_cameras.TryGetValue(id, out var view)) return view;
+        var found = new List<CCTV_Camera>();
+        Host.Scene.FindComponents(found);
+        var camera = found.FirstOrDefault(c => c.Object.Name == id) ?? throw new ArgumentException($"no camera '{id}' in this level");
+        return _cameras[id] = new CameraView(camera);
+    }
+
+    /// <summary>The level's patrol car of that id, as the screen shows it.</summary>
+    public CarView Car(string id)
+    {
+        if (_cars.TryGetValue(id, out var view)) return view;
+        var found = new List<PoliceCar>();
+        Host.Scene.FindComponents(found);
+        var car = found.FirstOrDefault(c => c.Object.Name == id) ?? throw new ArgumentException($"no patrol car '{id}' in this level");
+        return _cars[id] = new CarView(car);
+    }
+
+    /// <summary>Seconds of game time since the level was set up (it stands still under dialogs).</summary>
+    public double GameTime => Host.Runtime.Clock.Time;
+
+    /// <summary>
+    /// Stands still until the camera's drawn view turns past the heading, turning right (the heading
+    /// growing) or left, as a player times a dash by the sweep.
+    /// </summary>
+    public void WaitForSweep(string camera, float heading, bool turningRight, float timeout = 30f)
+    {
+        var cam = Camera(camera);
+        if (!Begin($"wait until {camera} turns {(turningRight ? "right" : "left")} past {heading:0}°")) return;
+        int frames = (int)MathF.Ceiling(timeout / Host.FrameTime);
+        cam.Observe();
+        float before = Wrap(cam.Heading - heading);
+        for (int i = 0; i < frames; i++)
+        {
+            if (Decided) { Log($"{_step}: the level ended while waiting"); return; }
+            Frame();
+            cam.Observe();
+            float now = Wrap(cam.Heading - heading);
+            bool passed = turningRight ? before < 0f && now >= 0f : before > 0f && now <= 0f;
+            // A wrap from one side of the back to the other is no pass.
+            if (passed && MathF.Abs(now - before) < 90f) { Done($"it looks {cam.Heading:0}°"); return; }
+            before = now;
+        }
+        Fail($"it did not within {timeout:0} s; {cam.Describe()}; {Snapshot()}");
+    }
+
+    /// <summary>
+    /// Walks (or runs, as the stance is) towards the point until the camera's view goes red; fails if
+    /// the point is reached unseen.
+    /// </summary>
+    public void WalkUntilSeen(string camera, float x, float z)
+    {
+        var cam = Camera(camera);
+        var target = new Vector2(x, z);
+        if (!Begin($"walk towards ({x:0.0}, {z:0.0}) into the view of {camera}")) return;
+        float limit = Vector2.Distance(target, Player) / 1.2f + 6f, elapsed = 0f;
+        try
+        {
+            while (!cam.Sighted)
+            {
+                if (Decided) { Log($"{_step}: the level ended on the way"); return; }
+                if (Vector2.Distance(target, Player) < 0.4f) { Fail($"got there unseen; {cam.Describe()}"); return; }
+                float error = ViewError(target);
+                Steer(error);
+                Host.Input.SetKey(Key.W, MathF.Abs(error) < WalkCone);
+                Frame();
+                elapsed += Host.FrameTime;
+                if (elapsed > limit) { Fail($"not seen after {elapsed:0.0} s; {cam.Describe()}; {Snapshot()}"); return; }
+            }
+        }
+        finally
+        {
+            Host.Input.SetKey(Key.W, false);
+        }
+        Done($"the view went red; caption \"{NoticeCaption.Instance?.Text}\"");
+    }
+}
