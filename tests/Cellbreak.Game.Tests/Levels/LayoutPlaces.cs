@@ -43,7 +43,7 @@ internal static class LayoutPlaces
         new(7, "cam_corridor", new(-20f, 3.1f, 13.65f), 180f, 30f),
         new(7, "cam_hall_s", new(-8f, 3.1f, -3.65f), 0f, 70f),
         new(7, "cam_hall_n", new(-12f, 3.1f, 13.65f), 180f, 60f),
-        new(7, "cam_door", new(5.65f, 3.1f, 8.5f), 225f, 45f),
+        new(7, "cam_door", new(5.65f, 3.1f, 8.5f), 295f, 45f),
         new(11, "cam_mast_sw", new(-17.6f, 7.9f, -7.8f), 66f, 60f),
         new(11, "cam_mast_se", new(17.6f, 7.9f, -7.8f), 294f, 60f),
         new(11, "cam_mast_nw", new(-17.6f, 7.9f, 7.8f), 114f, 60f),

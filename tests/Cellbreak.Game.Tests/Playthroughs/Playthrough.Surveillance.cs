@@ -31,17 +31,22 @@ internal sealed partial class Playthrough
         return _cars[id] = new CarView(car);
     }
 
+    /// <summary>Every camera and car the script has looked at, as the screen shows them now.</summary>
+    public string Watchers => string.Join("; ", _cameras.Values.Select(c => c.Describe()).Concat(_cars.Values.Select(c => c.Describe())));
+
     /// <summary>Seconds of game time since the level was set up (it stands still under dialogs).</summary>
     public double GameTime => Host.Runtime.Clock.Time;
 
     /// <summary>
     /// Stands still until the camera's drawn view turns past the heading, turning right (the heading
-    /// growing) or left, as a player times a dash by the sweep.
+    /// growing), left, or either way when <paramref name="turningRight"/> is null, as a player times
+    /// a dash by the sweep.
     /// </summary>
-    public void WaitForSweep(string camera, float heading, bool turningRight, float timeout = 30f)
+    public void WaitForSweep(string camera, float heading, bool? turningRight, float timeout = 30f)
     {
         var cam = Camera(camera);
-        if (!Begin($"wait until {camera} turns {(turningRight ? "right" : "left")} past {heading:0}°")) return;
+        string way = turningRight switch { true => "right", false => "left", null => "either way" };
+        if (!Begin($"wait until {camera} turns {way} past {heading:0}°")) return;
         int frames = (int)MathF.Ceiling(timeout / Host.FrameTime);
         cam.Observe();
         float before = Wrap(cam.Heading - heading);
@@ -51,7 +56,8 @@ internal sealed partial class Playthrough
             Frame();
             cam.Observe();
             float now = Wrap(cam.Heading - heading);
-            bool passed = turningRight ? before < 0f && now >= 0f : before > 0f && now <= 0f;
+            bool right = before < 0f && now >= 0f, left = before > 0f && now <= 0f;
+            bool passed = turningRight switch { true => right, false => left, null => right || left };
             // A wrap from one side of the back to the other is no pass.
             if (passed && MathF.Abs(now - before) < 90f) { Done($"it looks {cam.Heading:0}°"); return; }
             before = now;
