@@ -48,7 +48,6 @@ internal static class LayoutPlaces
         new(11, "cam_mast_se", new(17.6f, 7.9f, -7.8f), 294f, 60f),
         new(11, "cam_mast_nw", new(-17.6f, 7.9f, 7.8f), 114f, 60f),
         new(11, "cam_mast_ne", new(17.6f, 7.9f, 7.8f), 246f, 60f),
-        new(11, "cam_gate", new(20f, 4.6f, 24.5f), 180f, 45f),
         new(12, "cam_lobby", new(9.65f, 3.1f, -17.65f), 315f, 40f),
         new(12, "cam_corridor", new(1.65f, 3.1f, -7.6f), 350f, 25f),
         new(12, "cam_cross_w", new(-21.65f, 3.1f, 6f), 90f, 30f),

@@ -35,5 +35,8 @@ internal sealed class CarView
 
     public float DistanceTo(Vector2 point) => Vector2.Distance(Ground, point);
 
+    /// <summary>Drives within <paramref name="tolerance"/> degrees of the compass heading.</summary>
+    public bool Faces(float heading, float tolerance = 20f) => MathF.Abs(Playthrough.Wrap(Heading - heading)) <= tolerance;
+
     public string Describe() => $"{Id} at ({Position.X:0.0}, {Position.Z:0.0}) heading {Heading:0}°{(Sighted ? ", view red" : "")}";
 }

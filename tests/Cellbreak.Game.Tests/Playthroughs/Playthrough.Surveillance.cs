@@ -22,13 +22,15 @@ internal sealed partial class Playthrough
     }
 
     /// <summary>The level's patrol car of that id, as the screen shows it.</summary>
-    public CarView Car(string id)
+    public CarView Car(string id) => TryCar(id) ?? throw new ArgumentException($"no patrol car '{id}' in this level");
+
+    CarView? TryCar(string id)
     {
         if (_cars.TryGetValue(id, out var view)) return view;
         var found = new List<PoliceCar>();
         Host.Scene.FindComponents(found);
-        var car = found.FirstOrDefault(c => c.Object.Name == id) ?? throw new ArgumentException($"no patrol car '{id}' in this level");
-        return _cars[id] = new CarView(car);
+        var car = found.FirstOrDefault(c => c.Object.Name == id);
+        return car is null ? null : _cars[id] = new CarView(car);
     }
 
     /// <summary>Every camera and car the script has looked at, as the screen shows them now.</summary>
@@ -66,27 +68,29 @@ internal sealed partial class Playthrough
     }
 
     /// <summary>
-    /// Walks (or runs, as the stance is) towards the point until the camera's view goes red; fails if
-    /// the point is reached unseen.
+    /// Walks (or runs, as the stance is) towards the point until the view of the camera or patrol car
+    /// of that id goes red; fails if the point is reached unseen.
     /// </summary>
-    public void WalkUntilSeen(string camera, float x, float z)
+    public void WalkUntilSeen(string watcher, float x, float z)
     {
-        var cam = Camera(camera);
+        var car = TryCar(watcher);
+        Func<bool> sighted = car is not null ? () => car.Sighted : () => Camera(watcher).Sighted;
+        Func<string> describe = car is not null ? car.Describe : () => Camera(watcher).Describe();
         var target = new Vector2(x, z);
-        if (!Begin($"walk towards ({x:0.0}, {z:0.0}) into the view of {camera}")) return;
+        if (!Begin($"walk towards ({x:0.0}, {z:0.0}) into the view of {watcher}")) return;
         float limit = Vector2.Distance(target, Player) / 1.2f + 6f, elapsed = 0f;
         try
         {
-            while (!cam.Sighted)
+            while (!sighted())
             {
                 if (Decided) { Log($"{_step}: the level ended on the way"); return; }
-                if (Vector2.Distance(target, Player) < 0.4f) { Fail($"got there unseen; {cam.Describe()}"); return; }
+                if (Vector2.Distance(target, Player) < 0.4f) { Fail($"got there unseen; {describe()}"); return; }
                 float error = ViewError(target);
                 Steer(error);
                 Host.Input.SetKey(Key.W, MathF.Abs(error) < WalkCone);
                 Frame();
                 elapsed += Host.FrameTime;
-                if (elapsed > limit) { Fail($"not seen after {elapsed:0.0} s; {cam.Describe()}; {Snapshot()}"); return; }
+                if (elapsed > limit) { Fail($"not seen after {elapsed:0.0} s; {describe()}; {Snapshot()}"); return; }
             }
         }
         finally
