@@ -48,8 +48,11 @@ internal sealed class CameraWatch
         }
     }
 
-    /// <summary>The view shows red: it has the player.</summary>
-    public bool Sighted => _view.Object.GetComponent<MeshRenderer>()!.Color.G < 0.5f;
+    /// <summary>The view shows the camera's colour of a sighting: it has the player.</summary>
+    public bool Sighted => _view.Object.GetComponent<MeshRenderer>()!.Color == _camera._enemyDetectedColor;
+
+    /// <summary>A step that watches the camera every frame looks at it here, so its turning is seen.</summary>
+    public void Observe() => Look();
 
     /// <summary>Width and length of the drawn view on the floor.</summary>
     public Vector2 Footprint => new(_view.LocalScale.X, _view.LocalScale.Z);

@@ -49,8 +49,11 @@ internal sealed class CarWatch
 
     public bool Moving => Motion.LengthSquared() > 1e-8f;
 
-    /// <summary>Its view shows red: it has seen the player and stopped.</summary>
-    public bool Sighted => _shape.Object.GetComponent<MeshRenderer>()!.Color.G < 0.5f;
+    /// <summary>Its view shows the car's colour of a sighting: it has seen the player and stopped.</summary>
+    public bool Sighted => _shape.Object.GetComponent<MeshRenderer>()!.Color == _car._enemySightedColor;
+
+    /// <summary>Drives within <paramref name="tolerance"/> degrees of the compass heading.</summary>
+    public bool Faces(float heading, float tolerance = 20f) => MathF.Abs(Playthrough.Wrap(Heading - heading)) <= tolerance;
 
     /// <summary>The car is driving away from the point: the point lies behind its direction of travel.</summary>
     public bool DrivingAwayFrom(Vector2 point) => Moving && Vector2.Dot(point - Ground, Motion) < 0f;

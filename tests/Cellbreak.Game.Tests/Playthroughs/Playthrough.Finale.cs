@@ -26,6 +26,9 @@ internal sealed partial class Playthrough
         return _cars[id] = new CarWatch(car, Host.Runtime.Clock);
     }
 
+    /// <summary>The level's object of that id is a patrol car (else a camera, say).</summary>
+    bool IsCar(string id) => LevelObject(id).GetComponent<PoliceCar>() is not null;
+
     SceneObject LevelObject(string id) =>
         Manager.LevelContent!.Transform.Children.FirstOrDefault(c => c.Object.Name == id)?.Object
         ?? throw new ArgumentException($"no '{id}' in this level");
