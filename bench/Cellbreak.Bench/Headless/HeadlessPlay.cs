@@ -74,7 +74,7 @@ public static class HeadlessPlay
         long loaded = Stopwatch.GetTimestamp();
 
         int frames = (int)Math.Round(seconds / host.FrameTime);
-        double physicsMs = 0, totalMs = 0;
+        double physicsMs = 0, totalMs = 0, frameMs = 0, animationMs = 0, lateMs = 0, otherMs = 0;
         int steps = 0;
         var script = new Script(host);
         for (int f = 0; f < frames; f++)
@@ -84,6 +84,10 @@ public static class HeadlessPlay
             var t = host.Runtime.Timings;
             physicsMs += t.Physics;
             totalMs += t.Total;
+            frameMs += t.Frame;
+            animationMs += t.Animation;
+            lateMs += t.Late;
+            otherMs += t.Calls + t.Particles + t.Draw;
             steps += t.PhysicsSteps;
         }
         long done = Stopwatch.GetTimestamp();
@@ -92,7 +96,9 @@ public static class HeadlessPlay
         double loadMs = Stopwatch.GetElapsedTime(start, loaded).TotalMilliseconds;
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"{seconds / playSeconds:F0}x real time: {seconds} s played in {playSeconds * 1000:F0} ms, " +
-            $"{steps} steps at {physicsMs * 1000 / Math.Max(1, steps):F1} us of physics each ({physicsMs / totalMs:P0} of the frames), load {loadMs:F0} ms"));
+            $"{steps} steps at {physicsMs * 1000 / Math.Max(1, steps):F1} us of physics each ({physicsMs / totalMs:P0} of the frames), load {loadMs:F0} ms; " +
+            $"per frame: physics {physicsMs * 1000 / frames:F0} us, updates {frameMs * 1000 / frames:F0} us, animation {animationMs * 1000 / frames:F0} us, " +
+            $"late updates {lateMs * 1000 / frames:F0} us, calls and particles {otherMs * 1000 / frames:F0} us"));
         return 0;
     }
 
