@@ -1,6 +1,7 @@
 using System.Numerics;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
+using JBody = Jitter2.Dynamics.RigidBody;
 
 namespace Cellbreak.Platform.Physics;
 
@@ -28,10 +29,12 @@ public sealed partial class PhysicsWorld
         {
             shape = BuildShape(c, t.Position, t.Rotation);
             var carrier = world.CreateRigidBody();
-            carrier.AddShape(shape, MassInertiaUpdateMode.Preserve);
+            // Static and placed before the shape joins: the broad phase takes it in once, where it
+            // stands, and pairs it with no other static carrier.
             carrier.MotionType = MotionType.Static;
             carrier.Position = t.Position.ToJ();
             carrier.Orientation = t.Rotation.ToJ();
+            carrier.AddShape(shape, MassInertiaUpdateMode.Preserve);
             WarmContacts(carrier);
             c.StaticBody = carrier;
             c.Body = null;
@@ -60,6 +63,24 @@ public sealed partial class PhysicsWorld
         c.StaticBody = null;
         c.Shape = null;
         c.Body = null;
+    }
+
+    /// <summary>
+    /// Puts a static collider's carrier where its object now stands. Each of the engine's pose setters
+    /// refits the shape in the broad phase (a walk of the tree for its overlaps), so only what changed
+    /// is set: a camera's view only turns, and a move that also turns refits once.
+    /// </summary>
+    static void PlaceStatic(JBody carrier, Vector3 position, Quaternion rotation)
+    {
+        bool moved = carrier.Position.ToV() != position;
+        bool turned = carrier.Orientation.ToQ() != rotation;
+        if (moved && turned)
+        {
+            carrier.Data.Position = position.ToJ();
+            carrier.Orientation = rotation.ToJ();
+        }
+        else if (moved) carrier.Position = position.ToJ();
+        else if (turned) carrier.Orientation = rotation.ToJ();
     }
 
     /// <summary>The collider's primitive, scaled, placed relative to a frame (its body, or its own carrier).</summary>

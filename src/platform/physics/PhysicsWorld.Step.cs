@@ -51,8 +51,7 @@ public sealed partial class PhysicsWorld
             if (c.Body is null)
             {
                 if (t.LossyScale != c.SyncedScale) { Rebuild(c); continue; }
-                c.StaticBody!.Position = t.Position.ToJ();
-                c.StaticBody.Orientation = t.Rotation.ToJ();
+                PlaceStatic(c.StaticBody!, t.Position, t.Rotation);
                 c.Shape.Moved();
             }
             else

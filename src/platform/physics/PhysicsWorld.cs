@@ -1,6 +1,8 @@
 using System.Numerics;
 using Cellbreak.Platform.Scenes;
 using Jitter2;
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
 using JBody = Jitter2.Dynamics.RigidBody;
@@ -69,9 +71,25 @@ public sealed partial class PhysicsWorld : IDisposable
             SolverIterations = (SolverIterations, RelaxIterations),
             BroadPhaseFilter = new TriggerPairFilter(_triggerPairs),
         };
+        _world.DynamicTree.Filter = KeepsPair;
         _world.PreSubStep += _preSubStep;
         WarmUp(_world);
         return _world;
+    }
+
+    /// <summary>
+    /// The pairs the broad phase keeps: none within one body (the engine's own rule), and none between
+    /// two static carriers, which never meet. Walls against floors and a camera's view over the level
+    /// would otherwise fill the engine's pair table, be looked over again every step, and be added
+    /// again every time the view turns.
+    /// </summary>
+    static bool KeepsPair(IDynamicTreeProxy a, IDynamicTreeProxy b)
+    {
+        if (a is not RigidBodyShape sa || b is not RigidBodyShape sb) return true;
+        var ba = sa.RigidBody;
+        var bb = sb.RigidBody;
+        if (ba == bb) return false;
+        return ba is null || bb is null || ba.MotionType != MotionType.Static || bb.MotionType != MotionType.Static;
     }
 
     internal void Register(Collider c)
