@@ -30,6 +30,7 @@ public sealed class MenuNavigator : Behaviour, IFrameUpdate
     internal readonly List<ButtonWidget> _preferred = new();
 
     readonly List<ButtonWidget> _all = new();
+    int _collectedAt = -1;
     readonly SpriteWidget?[] _edges = new SpriteWidget?[4];
     Widget? _frame;
     ButtonWidget? _current;
@@ -183,10 +184,15 @@ public sealed class MenuNavigator : Behaviour, IFrameUpdate
         return best;
     }
 
+    // Every button of the scene, shown or not, in hierarchy order; candidates are picked from it as
+    // they stand. Gathered again only when objects or components came, went or moved, since with
+    // nothing highlighted in play it is looked over every frame.
     void Collect()
     {
+        if (_collectedAt == Scene.StructureVersion) return;
         _all.Clear();
-        Scene.FindComponents(_all);
+        Scene.FindComponents(_all, includeInactive: true);
+        _collectedAt = Scene.StructureVersion;
     }
 
     void DrawFrame()

@@ -32,6 +32,7 @@ public sealed partial class Scene
         if (c.IsCreated) Guard(c, "destroyed", c.InvokeDestroyed);
         if (c is Behaviour b) Calls.Cancel(b, null);
         c.Object.RemoveComponent(c);
+        StructureVersion++;
     }
 
     void DestroyNow(SceneObject obj)
@@ -44,6 +45,7 @@ public sealed partial class Scene
         MarkDestroyed(obj);
         if (obj.Transform.Parent is null) _roots.Remove(obj);
         else obj.Transform.Parent.DetachChild(obj.Transform);
+        StructureVersion++;
     }
 
     void MarkDestroyed(SceneObject obj)

@@ -57,14 +57,32 @@ public sealed partial class Scene
     {
         if (IsUnloaded) throw new InvalidOperationException($"{Name}: scene is unloaded");
         var obj = new SceneObject(this, name);
-        if (parent is null) _roots.Add(obj);
+        if (parent is null) AddRoot(obj);
         else obj.Transform.SetParent(parent, worldPositionStays: false);
         if (_deferDepth > 0) _deferred.Add(obj);
         return obj;
     }
 
-    internal void AddRoot(SceneObject obj) => _roots.Add(obj);
-    internal void RemoveRoot(SceneObject obj) => _roots.Remove(obj);
+    /// <summary>
+    /// Moves on whenever an object or a component joins the scene, leaves it or moves in the
+    /// hierarchy (not when one is switched on or off), so a query over the hierarchy can keep what it
+    /// found until then.
+    /// </summary>
+    public int StructureVersion { get; private set; }
+
+    internal void StructureChanged() => StructureVersion++;
+
+    internal void AddRoot(SceneObject obj)
+    {
+        _roots.Add(obj);
+        StructureVersion++;
+    }
+
+    internal void RemoveRoot(SceneObject obj)
+    {
+        _roots.Remove(obj);
+        StructureVersion++;
+    }
     internal long NextSerial() => ++_serial;
 
     /// <summary>

@@ -80,6 +80,7 @@ public sealed class SceneObject
         if (IsDestroyed) throw new InvalidOperationException($"{Name}: cannot add {c.GetType().Name} to a destroyed object");
         c.Attach(this, Scene.NextSerial());
         _components.Add(c);
+        Scene.StructureChanged();
         Scene.ComponentAdded(c);
     }
 
@@ -106,32 +107,40 @@ public sealed class SceneObject
     }
 
     /// <summary>First match on this object or below it, depth first; inactive objects are skipped unless asked.</summary>
-    public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class
+    public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class =>
+        !includeInactive && !ActiveInHierarchy ? null : FirstBelow<T>(includeInactive);
+
+    public void GetComponentsInChildren<T>(List<T> results, bool includeInactive = false) where T : class
     {
-        if (!includeInactive && !ActiveInHierarchy) return null;
+        if (!includeInactive && !ActiveInHierarchy) return;
+        CollectBelow(results, includeInactive);
+    }
+
+    // Below the first object only a child's own flags are looked at: its parent is known to be active.
+    T? FirstBelow<T>(bool includeInactive) where T : class
+    {
         var own = GetComponent<T>();
         if (own is not null) return own;
         var children = Transform.Children;
         for (int i = 0; i < children.Count; i++)
         {
             var child = children[i].Object;
-            if (!includeInactive && !child.ActiveSelf) continue;
-            var found = child.GetComponentInChildren<T>(includeInactive);
+            if (!includeInactive && (!child.ActiveSelf || child.IsDestroyed)) continue;
+            var found = child.FirstBelow<T>(includeInactive);
             if (found is not null) return found;
         }
         return null;
     }
 
-    public void GetComponentsInChildren<T>(List<T> results, bool includeInactive = false) where T : class
+    void CollectBelow<T>(List<T> results, bool includeInactive) where T : class
     {
-        if (!includeInactive && !ActiveInHierarchy) return;
         GetComponents(results);
         var children = Transform.Children;
         for (int i = 0; i < children.Count; i++)
         {
             var child = children[i].Object;
-            if (!includeInactive && !child.ActiveSelf) continue;
-            child.GetComponentsInChildren(results, includeInactive);
+            if (!includeInactive && (!child.ActiveSelf || child.IsDestroyed)) continue;
+            child.CollectBelow(results, includeInactive);
         }
     }
 

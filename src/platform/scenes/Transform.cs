@@ -128,6 +128,7 @@ public sealed class Transform
         Parent = parent;
         if (parent is null) Object.Scene.AddRoot(Object);
         else parent._children.Add(this);
+        Object.Scene.StructureChanged();
 
         if (worldPositionStays)
         {

@@ -2,6 +2,7 @@ using System.Numerics;
 using Cellbreak.Game.Frontend;
 using Cellbreak.Platform.Hosting;
 using Cellbreak.Platform.Input;
+using Cellbreak.Platform.Scenes;
 using Cellbreak.Platform.Ui;
 using static Cellbreak.Game.Tests.Frontend.FrontendHost;
 
@@ -98,5 +99,33 @@ public class MenuInputTests
         host.PointerMove(new Vector2(20f, 700f));                // over no button: the highlight stays
         host.RunFrames(1);
         Assert.Equal("Share", Keys(host).Highlighted!.Name);
+    }
+
+    [Fact]
+    public void A_button_made_while_the_screen_is_up_is_reached_by_the_keys()
+    {
+        SceneObject? canvas = null;
+        using var host = new HeadlessHost(rt => rt.Scenes.Register("Buttons", scene =>
+        {
+            canvas = scene.CreateObject("Canvas");
+            canvas.AddComponent<Canvas>();
+            AddButton(scene, canvas, "Left", -300f);
+            MenuNavigator.Build(scene);
+        }), contentRoot: Path.GetTempPath());
+        host.Start(0);
+        host.RunFrames(1);
+        Assert.Equal("Left", Keys(host).Highlighted!.Name);
+        Tap(host, Key.Right);                                    // nothing that way yet
+        Assert.Equal("Left", Keys(host).Highlighted!.Name);
+
+        AddButton(host.Scene, canvas!, "Right", 300f);
+        Tap(host, Key.Right);
+        Assert.Equal("Right", Keys(host).Highlighted!.Name);
+    }
+
+    static void AddButton(Scene scene, SceneObject canvas, string name, float x)
+    {
+        var button = scene.CreateObject(name, canvas.Transform).AddComponent<ButtonWidget>();
+        button.Position = new Vector2(x, 0f);
     }
 }
