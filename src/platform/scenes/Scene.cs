@@ -19,6 +19,7 @@ public sealed partial class Scene
     readonly List<Component> _componentDestroyQueue = new();
     readonly List<SceneObject> _deferred = new();
     long _serial;
+    long _transformStamps;
     int _deferDepth;
     bool _live;
 
@@ -84,6 +85,7 @@ public sealed partial class Scene
         StructureVersion++;
     }
     internal long NextSerial() => ++_serial;
+    internal long NextTransformStamp() => ++_transformStamps;
 
     /// <summary>
     /// Holds back creation while a group of objects is assembled, so that every component of the

@@ -16,6 +16,7 @@ public sealed class Transform
     Matrix4x4 _world = Matrix4x4.Identity;
     Quaternion _worldRotation = Quaternion.Identity;
     bool _dirty = true;
+    long _changedAt;
 
     internal Transform(SceneObject owner) => Object = owner;
 
@@ -25,8 +26,21 @@ public sealed class Transform
     public Transform GetChild(int index) => _children[index];
     public IReadOnlyList<Transform> Children => _children;
 
-    /// <summary>Bumped on every change of this transform or one above it; lets systems skip unchanged bodies.</summary>
-    public int Version { get; private set; }
+    /// <summary>
+    /// Changes with every change of this transform or one above it; lets systems skip unchanged
+    /// bodies. It is the latest of the changes along the chain to the root, each stamped from the
+    /// scene's count of changes, so a change marks no version below it.
+    /// </summary>
+    public int Version
+    {
+        get
+        {
+            long latest = _changedAt;
+            for (var p = Parent; p is not null; p = p.Parent)
+                if (p._changedAt > latest) latest = p._changedAt;
+            return (int)latest;
+        }
+    }
 
     public Vector3 LocalPosition
     {
@@ -181,17 +195,26 @@ public sealed class Transform
 
     internal void DetachChild(Transform child) => _children.Remove(child);
 
+    // A transform is cleaned only after every one above it (Refresh goes up first), so below a dirty
+    // transform everything is dirty already and the marking stops there: posing a skeleton bone by
+    // bone marks each bone once, not once per bone above it.
     void MarkDirty()
     {
-        Version++;
-        if (_dirty) { MarkChildrenDirty(); return; }
+        _changedAt = Object.Scene.NextTransformStamp();
+        if (_dirty) return;
         _dirty = true;
         MarkChildrenDirty();
     }
 
     void MarkChildrenDirty()
     {
-        for (int i = 0; i < _children.Count; i++) _children[i].MarkDirty();
+        for (int i = 0; i < _children.Count; i++)
+        {
+            var child = _children[i];
+            if (child._dirty) continue;
+            child._dirty = true;
+            child.MarkChildrenDirty();
+        }
     }
 
     void Refresh()

@@ -30,6 +30,42 @@ public class TransformTests
         Assert.Throws<InvalidOperationException>(() => parent.SetParent(parent));
     }
 
+    [Fact]
+    public void A_change_above_reaches_every_transform_below_in_pose_and_version_also_while_they_wait_to_be_read()
+    {
+        using var host = SceneFixture.Host(_ => { });
+        var root = host.Scene.CreateObject("Root").Transform;
+        var middle = host.Scene.CreateObject("Middle", root).Transform;
+        var leaf = host.Scene.CreateObject("Leaf", middle).Transform;
+        var other = host.Scene.CreateObject("Other").Transform;
+        middle.LocalPosition = new Vector3(0f, 1f, 0f);
+        leaf.LocalPosition = new Vector3(0f, 0f, 1f);
+        Near(new Vector3(0f, 1f, 1f), leaf.Position);
+
+        var seen = new HashSet<int> { leaf.Version };
+        var seenMiddle = new HashSet<int> { middle.Version };
+        int otherVersion = other.Version;
+        // Moved again and again with nothing read in between: each move is a new version below.
+        for (int i = 1; i <= 3; i++)
+        {
+            root.LocalPosition = new Vector3(i, 0f, 0f);
+            Assert.True(seen.Add(leaf.Version));
+            Assert.True(seenMiddle.Add(middle.Version));
+        }
+        middle.LocalRotation = MathX.Euler(0f, 90f, 0f);
+        Assert.True(seen.Add(leaf.Version));
+        Near(new Vector3(4f, 1f, 0f), leaf.Position);
+        int settled = leaf.Version;
+        Assert.Equal(settled, leaf.Version);            // reading changes nothing
+        Assert.Equal(otherVersion, other.Version);      // nor does a change elsewhere
+
+        leaf.SetParent(other);
+        Assert.NotEqual(settled, leaf.Version);
+        Near(new Vector3(4f, 1f, 0f), leaf.Position);
+        root.LocalPosition = Vector3.Zero;
+        Near(new Vector3(4f, 1f, 0f), leaf.Position);
+    }
+
     [Theory]
     [InlineData(0f, 0f, 0f)]
     [InlineData(30f, 45f, 10f)]
