@@ -54,22 +54,23 @@ public sealed class SightFan
     public void Measure(PhysicsWorld physics, Vector3 eye, Quaternion heading, float halfAngleDegrees, BoxCollider? domain, int wallMask)
     {
         _halfAngle = MathX.Clamp(halfAngleDegrees, 0f, 180f);
+        // The box's frame is inverted once for the whole fan.
+        var toBox = domain?.Transform.WorldToLocal ?? Matrix4x4.Identity;
         for (int i = 0; i < _reach.Length; i++)
         {
             var dir = Vector3.Transform(LocalDirection(i), heading);
-            float reach = domain is null ? 0f : ExitDistance(domain, eye, dir);
+            float reach = domain is null ? 0f : ExitDistance(domain, toBox, eye, dir);
             if (reach > 0f && physics.RayCast(eye, dir, reach, wallMask, QueryTriggers.Ignore, out var hit)) reach = hit.Distance;
             _reach[i] = reach;
         }
     }
 
     /// <summary>How far a level ray from a point inside the box's floor outline travels before leaving it; 0 from outside.</summary>
-    static float ExitDistance(BoxCollider box, Vector3 origin, Vector3 dir)
+    static float ExitDistance(BoxCollider box, in Matrix4x4 toBox, Vector3 origin, Vector3 dir)
     {
-        var t = box.Transform;
-        var o = t.InverseTransformPoint(origin);
+        var o = Vector3.Transform(origin, toBox);
         // Through the transform as points, so the box's scale is in the step: distances stay in metres.
-        var d = t.InverseTransformPoint(origin + dir) - o;
+        var d = Vector3.Transform(origin + dir, toBox) - o;
         var min = box.Center - box.Size * 0.5f;
         var max = box.Center + box.Size * 0.5f;
         float exit = float.PositiveInfinity;
