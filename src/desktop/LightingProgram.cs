@@ -2,11 +2,20 @@ using Raylib_cs;
 
 namespace Cellbreak.Desktop;
 
-/// <summary>One compiled lighting shader for a fixed set-up, with the places of its uniforms.</summary>
+/// <summary>
+/// One compiled lighting shader for a fixed set-up, with the places of its uniforms. The frame's
+/// values go up the first time a frame uses it; a draw's lamps only when they differ from the ones
+/// it holds.
+/// </summary>
 internal sealed unsafe class LightingProgram : IDisposable
 {
     readonly int _viewPosition, _ambient, _dirTravel, _dirColor, _pointPosition, _pointColor, _pointInvRange, _pointRange2,
         _fogInvDistance, _fogColor;
+    readonly int[] _lamps;
+    readonly Vector3[] _position, _colour;
+    readonly float[] _invRange, _range2;
+    long _frame = -1;
+    bool _lampsValid;
 
     public LightingProgram(LightingSource.Setup setup)
     {
@@ -19,13 +28,46 @@ internal sealed unsafe class LightingProgram : IDisposable
         _dirTravel = Loc("dirTravel"); _dirColor = Loc("dirColor");
         _pointPosition = Loc("pointPosition"); _pointColor = Loc("pointColor"); _pointInvRange = Loc("pointInvRange"); _pointRange2 = Loc("pointRange2");
         _fogInvDistance = Loc("fogInvDistance"); _fogColor = Loc("fogColor");
+        int n = setup.Point;
+        _lamps = new int[n];
+        _position = new Vector3[n];
+        _colour = new Vector3[n];
+        _invRange = new float[n];
+        _range2 = new float[n];
     }
 
     public LightingSource.Setup Setup { get; }
     public Shader Shader { get; }
 
-    /// <summary>Uploads this frame's values; uniforms the set-up compiled out are skipped (their place is -1).</summary>
-    public void Upload(FrameLights frame)
+    /// <summary>
+    /// Makes the program ready to draw with frame <paramref name="frameNumber"/>'s values and the
+    /// lamps <paramref name="lamps"/> (indices into the frame's point lights, as many as the set-up takes).
+    /// </summary>
+    public void Prepare(FrameLights frame, long frameNumber, ReadOnlySpan<int> lamps)
+    {
+        if (_frame != frameNumber)
+        {
+            UploadFrame(frame);
+            _frame = frameNumber;
+            _lampsValid = false;
+        }
+        if (_lamps.Length == 0 || (_lampsValid && lamps.SequenceEqual(_lamps))) return;
+        for (int i = 0; i < _lamps.Length; i++)
+        {
+            int k = _lamps[i] = lamps[i];
+            _position[i] = frame.PointPosition[k];
+            _colour[i] = frame.PointColor[k];
+            _invRange[i] = frame.PointInvRange[k];
+            _range2[i] = frame.PointRange2[k];
+        }
+        _lampsValid = true;
+        SetArray(_pointPosition, _position);
+        SetArray(_pointColor, _colour);
+        SetArray(_pointInvRange, _invRange);
+        SetArray(_pointRange2, _range2);
+    }
+
+    void UploadFrame(FrameLights frame)
     {
         var view = frame.ViewPosition;
         var ambient = frame.Ambient;
@@ -35,31 +77,30 @@ internal sealed unsafe class LightingProgram : IDisposable
         Set(_ambient, &ambient, ShaderUniformDataType.Vec3);
         Set(_fogColor, &fogColor, ShaderUniformDataType.Vec3);
         Set(_fogInvDistance, &fogInv, ShaderUniformDataType.Float);
-        SetArray(_dirTravel, frame.DirTravel, Setup.Directional);
-        SetArray(_dirColor, frame.DirColor, Setup.Directional);
-        SetArray(_pointPosition, frame.PointPosition, Setup.Point);
-        SetArray(_pointColor, frame.PointColor, Setup.Point);
-        SetArray(_pointInvRange, frame.PointInvRange, Setup.Point);
-        SetArray(_pointRange2, frame.PointRange2, Setup.Point);
+        if (Setup.Directional > 0 && _dirTravel >= 0)
+        {
+            fixed (Vector3* p = frame.DirTravel) Raylib.SetShaderValueV(Shader, _dirTravel, p, ShaderUniformDataType.Vec3, Setup.Directional);
+            fixed (Vector3* p = frame.DirColor) Raylib.SetShaderValueV(Shader, _dirColor, p, ShaderUniformDataType.Vec3, Setup.Directional);
+        }
     }
 
     int Loc(string name) => Raylib.GetShaderLocation(Shader, name);
-
-    void SetArray(int loc, float[] values, int count)
-    {
-        if (loc < 0 || count == 0) return;
-        fixed (float* p = values) Raylib.SetShaderValueV(Shader, loc, p, ShaderUniformDataType.Float, count);
-    }
 
     void Set(int loc, void* value, ShaderUniformDataType type)
     {
         if (loc >= 0) Raylib.SetShaderValue(Shader, loc, value, type);
     }
 
-    void SetArray(int loc, Vector3[] values, int count)
+    void SetArray(int loc, float[] values)
     {
-        if (loc < 0 || count == 0) return;
-        fixed (Vector3* p = values) Raylib.SetShaderValueV(Shader, loc, p, ShaderUniformDataType.Vec3, count);
+        if (loc < 0) return;
+        fixed (float* p = values) Raylib.SetShaderValueV(Shader, loc, p, ShaderUniformDataType.Float, values.Length);
+    }
+
+    void SetArray(int loc, Vector3[] values)
+    {
+        if (loc < 0) return;
+        fixed (Vector3* p = values) Raylib.SetShaderValueV(Shader, loc, p, ShaderUniformDataType.Vec3, values.Length);
     }
 
     public void Dispose() => Raylib.UnloadShader(Shader);

@@ -37,30 +37,33 @@ internal sealed class MeshData
         AddGameTriangle(a, c, d, inside);
     }
 
-    /// <summary>
-    /// Appends <paramref name="source"/> moved by a raylib-space (row-vector) matrix and painted
-    /// <paramref name="colour"/>, as level geometry is merged: faces that look mostly up or down go
-    /// to <paramref name="flat"/>, the rest to <paramref name="upright"/>.
-    /// </summary>
-    public static void AppendSplit(MeshData source, in Matrix4x4 m, RlColor colour, MeshData flat, MeshData upright)
+    /// <summary>Corner <paramref name="i"/> of the triangle list, in raylib space.</summary>
+    public Vector3 Position(int i) => _positions[i];
+
+    /// <summary>The box round every vertex.</summary>
+    public Bounds Bounds
     {
-        // A mirroring scale would turn the triangles inside out; swap their winding back.
-        bool flip = m.GetDeterminant() < 0f;
-        var p = source._positions;
-        for (int i = 0; i + 2 < p.Count; i += 3)
+        get
         {
-            var a = Vector3.Transform(p[i], m);
-            var b = Vector3.Transform(p[i + 1], m);
-            var c = Vector3.Transform(p[i + 2], m);
-            if (flip) (b, c) = (c, b);
-            var n = Vector3.Cross(b - a, c - a);
-            float len = n.Length();
-            if (len < 1e-12f) continue;
-            n /= len;
-            var target = MathF.Abs(n.Y) > 0.7f ? flat : upright;
-            target.AddTriangle(a, b, c, n);
-            target._colors.Add(colour); target._colors.Add(colour); target._colors.Add(colour);
+            var b = Bounds.Empty;
+            foreach (var p in _positions) b = b.Include(p);
+            return b;
         }
+    }
+
+    /// <summary>Adds a triangle in raylib space, wound counter-clockwise seen from its front, painted one colour.</summary>
+    public void AddTriangle(Vector3 a, Vector3 b, Vector3 c, Vector3 normal, RlColor colour)
+    {
+        AddTriangle(a, b, c, normal);
+        _colors.Add(colour); _colors.Add(colour); _colors.Add(colour);
+    }
+
+    /// <summary>Appends every triangle of <paramref name="other"/>.</summary>
+    public void Append(MeshData other)
+    {
+        _positions.AddRange(other._positions);
+        _normals.AddRange(other._normals);
+        _colors.AddRange(other._colors);
     }
 
     void AddTriangle(Vector3 a, Vector3 b, Vector3 c, Vector3 normal)
