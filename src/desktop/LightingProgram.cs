@@ -9,11 +9,18 @@ namespace Cellbreak.Desktop;
 /// </summary>
 internal sealed unsafe class LightingProgram : IDisposable
 {
+    /// <summary>Stands in a chunk's lamp list for the empty place and for lamps gone this frame: no colour, out of everything's reach.</summary>
+    static readonly Vector3 DarkLamp = new(0f, -1e4f, 0f);
+
     readonly int _viewPosition, _ambient, _dirTravel, _dirColor, _pointPosition, _pointColor, _pointInvRange, _pointRange2,
-        _fogInvDistance, _fogColor;
+        _fogInvDistance, _fogColor, _chunkPosition, _chunkColor, _chunkInvRange, _chunkRange2;
     readonly int[] _lamps;
     readonly Vector3[] _position, _colour;
     readonly float[] _invRange, _range2;
+    readonly int[] _chunkLamps = new int[ChunkBuilder.MaxChunkLamps];
+    readonly Vector3[] _chunkAt = new Vector3[ChunkBuilder.MaxChunkLamps], _chunkColour = new Vector3[ChunkBuilder.MaxChunkLamps];
+    readonly float[] _chunkInv = new float[ChunkBuilder.MaxChunkLamps], _chunkReach2 = new float[ChunkBuilder.MaxChunkLamps];
+    int _chunkCount = -1;
     long _frame = -1;
     bool _lampsValid;
 
@@ -28,6 +35,7 @@ internal sealed unsafe class LightingProgram : IDisposable
         _dirTravel = Loc("dirTravel"); _dirColor = Loc("dirColor");
         _pointPosition = Loc("pointPosition"); _pointColor = Loc("pointColor"); _pointInvRange = Loc("pointInvRange"); _pointRange2 = Loc("pointRange2");
         _fogInvDistance = Loc("fogInvDistance"); _fogColor = Loc("fogColor");
+        _chunkPosition = Loc("chunkPosition"); _chunkColor = Loc("chunkColor"); _chunkInvRange = Loc("chunkInvRange"); _chunkRange2 = Loc("chunkRange2");
         int n = setup.Point;
         _lamps = new int[n];
         _position = new Vector3[n];
@@ -50,6 +58,7 @@ internal sealed unsafe class LightingProgram : IDisposable
             UploadFrame(frame);
             _frame = frameNumber;
             _lampsValid = false;
+            _chunkCount = -1;
         }
         if (_lamps.Length == 0 || (_lampsValid && lamps.SequenceEqual(_lamps))) return;
         for (int i = 0; i < _lamps.Length; i++)
@@ -65,6 +74,33 @@ internal sealed unsafe class LightingProgram : IDisposable
         SetArray(_pointColor, _colour);
         SetArray(_pointInvRange, _invRange);
         SetArray(_pointRange2, _range2);
+    }
+
+    /// <summary>
+    /// As <see cref="Prepare"/>, for a chunk of level geometry whose triangles name their lamps:
+    /// <paramref name="chunkLamps"/> are the frame's lamps for the chunk's list from its place 1 on (-1 for one gone).
+    /// </summary>
+    public void Prepare(FrameLights frame, long frameNumber, ReadOnlySpan<int> lamps, ReadOnlySpan<int> chunkLamps)
+    {
+        Prepare(frame, frameNumber, lamps);
+        if (_chunkPosition < 0) return;
+        int n = chunkLamps.Length + 1;
+        if (_chunkCount == n && chunkLamps.SequenceEqual(_chunkLamps.AsSpan(1, n - 1))) return;
+        _chunkCount = n;
+        _chunkAt[0] = DarkLamp; _chunkColour[0] = Vector3.Zero; _chunkInv[0] = 1f; _chunkReach2[0] = 0f;
+        for (int i = 1; i < n; i++)
+        {
+            int k = _chunkLamps[i] = chunkLamps[i - 1];
+            bool on = k >= 0;
+            _chunkAt[i] = on ? frame.PointPosition[k] : DarkLamp;
+            _chunkColour[i] = on ? frame.PointColor[k] : Vector3.Zero;
+            _chunkInv[i] = on ? frame.PointInvRange[k] : 1f;
+            _chunkReach2[i] = on ? frame.PointRange2[k] : 0f;
+        }
+        SetArray(_chunkPosition, _chunkAt, n);
+        SetArray(_chunkColor, _chunkColour, n);
+        SetArray(_chunkInvRange, _chunkInv, n);
+        SetArray(_chunkRange2, _chunkReach2, n);
     }
 
     void UploadFrame(FrameLights frame)
@@ -91,16 +127,20 @@ internal sealed unsafe class LightingProgram : IDisposable
         if (loc >= 0) Raylib.SetShaderValue(Shader, loc, value, type);
     }
 
-    void SetArray(int loc, float[] values)
+    void SetArray(int loc, float[] values) => SetArray(loc, values, values.Length);
+
+    void SetArray(int loc, Vector3[] values) => SetArray(loc, values, values.Length);
+
+    void SetArray(int loc, float[] values, int count)
     {
-        if (loc < 0) return;
-        fixed (float* p = values) Raylib.SetShaderValueV(Shader, loc, p, ShaderUniformDataType.Float, values.Length);
+        if (loc < 0 || count == 0) return;
+        fixed (float* p = values) Raylib.SetShaderValueV(Shader, loc, p, ShaderUniformDataType.Float, count);
     }
 
-    void SetArray(int loc, Vector3[] values)
+    void SetArray(int loc, Vector3[] values, int count)
     {
-        if (loc < 0) return;
-        fixed (Vector3* p = values) Raylib.SetShaderValueV(Shader, loc, p, ShaderUniformDataType.Vec3, values.Length);
+        if (loc < 0 || count == 0) return;
+        fixed (Vector3* p = values) Raylib.SetShaderValueV(Shader, loc, p, ShaderUniformDataType.Vec3, count);
     }
 
     public void Dispose() => Raylib.UnloadShader(Shader);

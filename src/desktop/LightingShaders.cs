@@ -10,6 +10,7 @@ internal sealed class LightingShaders : IDisposable
     readonly Dictionary<LightingSource.Setup, LightingProgram> _programs = new();
     readonly LightingProgram?[] _lit = new LightingProgram?[FrameLights.MaxPoint + 1];
     readonly LightingProgram?[] _faceted = new LightingProgram?[FrameLights.MaxPoint + 1];
+    readonly Dictionary<(int Slots, int Point), LightingProgram> _chunks = new();
     readonly FrameLights _frame = new();
     readonly int[] _picked = new int[FrameLights.MaxPoint];
     LightingProgram _unlit;
@@ -37,6 +38,7 @@ internal sealed class LightingShaders : IDisposable
             _directional = _frame.Directional;
             Array.Clear(_lit);
             Array.Clear(_faceted);
+            _chunks.Clear();
             _unlit = Get(new LightingSource.Setup(false, 0, 0, fog));
         }
     }
@@ -47,8 +49,20 @@ internal sealed class LightingShaders : IDisposable
     /// </summary>
     public LightingProgram Lit(in Bounds box, bool faceted = false) => Use(_frame.Pick(box, _picked), faceted);
 
-    /// <summary>As <see cref="Lit(in Bounds, bool)"/>, choosing from <paramref name="candidates"/> (places in the frame's lamps) only.</summary>
-    public LightingProgram Lit(in Bounds box, ReadOnlySpan<int> candidates) => Use(_frame.Pick(box, candidates, _picked), faceted: false);
+    /// <summary>
+    /// The shader for a chunk of level geometry whose triangles name up to <paramref name="slots"/>
+    /// lamps each from its list (<paramref name="chunkLamps"/>, places in the frame's lamps, -1 for one
+    /// gone), with those of <paramref name="loose"/> that reach <paramref name="box"/> for every triangle.
+    /// </summary>
+    public LightingProgram Chunk(in Bounds box, int slots, ReadOnlySpan<int> chunkLamps, ReadOnlySpan<int> loose)
+    {
+        int n = loose.IsEmpty ? 0 : _frame.Pick(box, loose, _picked);
+        if (slots == 0) return Use(n, faceted: false);
+        if (!_chunks.TryGetValue((slots, n), out var program))
+            _chunks[(slots, n)] = program = Get(new LightingSource.Setup(true, _directional, n, _fog, Slots: slots));
+        program.Prepare(_frame, _frameNumber, _picked.AsSpan(0, n), chunkLamps);
+        return program;
+    }
 
     LightingProgram Use(int n, bool faceted)
     {

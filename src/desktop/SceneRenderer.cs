@@ -145,7 +145,7 @@ internal sealed unsafe class SceneRenderer : IFrameDrawer, IDisposable
         {
             var b = batches[_chunkOrder[i]];
             _material.Maps[(int)MaterialMapIndex.Diffuse].Color = White;
-            _material.Shader = b.Unlit ? _shaders.Unlit.Shader : _shaders.Lit(b.Bounds, _static.Candidates(b)).Shader;
+            _material.Shader = b.Unlit ? _shaders.Unlit.Shader : _shaders.Chunk(b.Bounds, b.Slots, _static.ChunkLamps(b), _static.LooseLamps).Shader;
             Draw(b.Mesh, Matrix4x4.Identity);
         }
     }

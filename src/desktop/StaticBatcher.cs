@@ -13,8 +13,9 @@ namespace Cellbreak.Desktop;
 /// </summary>
 internal sealed class StaticBatcher : IDisposable
 {
-    /// <param name="Lamps">The lamps, by their place in the build's lamp list, that can reach the chunk.</param>
-    public readonly record struct Batch(Mesh Mesh, bool Unlit, int Layer, Bounds Bounds, int[] Lamps);
+    /// <param name="Lamps">The lamps the chunk's triangles name, by their place in the build's lamp list.</param>
+    /// <param name="Slots">How many each triangle names at most.</param>
+    public readonly record struct Batch(Mesh Mesh, bool Unlit, int Layer, Bounds Bounds, int[] Lamps, int Slots);
 
     readonly record struct Snapshot(MeshRenderer Renderer, Color Color, bool Unlit, int Layer, Primitive Mesh, int TransformVersion);
 
@@ -28,7 +29,7 @@ internal sealed class StaticBatcher : IDisposable
     int[] _frameLamp = [];
     int[] _loose = new int[FrameLights.MaxPoint];
     int _looseCount;
-    int[] _candidates = new int[FrameLights.MaxPoint];
+    readonly int[] _chunkLamps = new int[ChunkBuilder.MaxChunkLamps];
     RenderWorld? _world;
     int _version;
 
@@ -88,7 +89,7 @@ internal sealed class StaticBatcher : IDisposable
             _merged.Add(new Snapshot(r, r.Color, r.Unlit, r.Object.Layer, r.Mesh, r.Transform.Version));
         }
         foreach (var c in chunks.Build())
-            _batches.Add(new Batch(c.Data.Upload(), c.Unlit, c.Layer, c.Bounds, c.Lamps));
+            _batches.Add(new Batch(c.Data.Upload(), c.Unlit, c.Layer, c.Bounds, c.Lamps, c.Slots));
     }
 
     /// <summary>Matches this frame's lamps to the ones the chunks were sorted by; call once a frame before <see cref="Candidates"/>.</summary>
@@ -109,16 +110,15 @@ internal sealed class StaticBatcher : IDisposable
         }
     }
 
-    /// <summary>The frame's lamps (places in <see cref="FrameLights"/>) that may reach batch <paramref name="b"/>.</summary>
-    public ReadOnlySpan<int> Candidates(in Batch b)
+    /// <summary>The frame's lamps (places in <see cref="FrameLights"/>) for batch <paramref name="b"/>'s list, -1 for one gone or changed.</summary>
+    public ReadOnlySpan<int> ChunkLamps(in Batch b)
     {
-        int need = b.Lamps.Length + _looseCount;
-        if (_candidates.Length < need) _candidates = new int[Math.Max(need, _candidates.Length * 2)];
-        int n = 0;
-        foreach (int l in b.Lamps) if (_frameLamp[l] >= 0) _candidates[n++] = _frameLamp[l];
-        for (int i = 0; i < _looseCount; i++) _candidates[n++] = _loose[i];
-        return _candidates.AsSpan(0, n);
+        for (int i = 0; i < b.Lamps.Length; i++) _chunkLamps[i] = _frameLamp[b.Lamps[i]];
+        return _chunkLamps.AsSpan(0, b.Lamps.Length);
     }
+
+    /// <summary>This frame's lamps that moved, reach further or are new since the chunks were built: offered to every chunk.</summary>
+    public ReadOnlySpan<int> LooseLamps => _loose.AsSpan(0, _looseCount);
 
     /// <summary>
     /// Moves <paramref name="source"/> by a raylib-space (row-vector) matrix into the chunks, two
