@@ -28,6 +28,7 @@ internal sealed unsafe class SceneRenderer : IFrameDrawer, IDisposable
     readonly DynamicMeshes _dynamic = new();
     readonly ParticleBatch _particles = new();
     readonly ViewFrustum _frustum = new();
+    readonly MeshDrawer _drawer = new();
     Material _material;
     int[] _chunkOrder = new int[64];
     float[] _chunkKeys = new float[64];
@@ -96,6 +97,7 @@ internal sealed unsafe class SceneRenderer : IFrameDrawer, IDisposable
         Rlgl.SetClipPlanes(camera.NearClip, camera.FarClip);
         BeginMode3D(view);
         _frustum.Capture();
+        _drawer.Begin();
         _shaders.SetFrame(world, camera.BackgroundColor, view.Position);
         _static.MatchLamps(_shaders.Frame);
         int mask = camera.CullingMask;
@@ -116,6 +118,7 @@ internal sealed unsafe class SceneRenderer : IFrameDrawer, IDisposable
         DrawBatches(mask, view.Position);
         Rlgl.EnableColorBlend();
         DrawTranslucent();
+        _drawer.End();
         Vertices += _particles.Draw(scene, mask, Coordinates.ToRaylib(t.Right), Coordinates.ToRaylib(t.Up), _material, _shaders.Frame);
         if (_particles.Quads > 0) DrawCalls++;
         _material.Shader = _shaders.Unlit.Shader;
@@ -144,9 +147,8 @@ internal sealed unsafe class SceneRenderer : IFrameDrawer, IDisposable
         for (int i = 0; i < n; i++)
         {
             var b = batches[_chunkOrder[i]];
-            _material.Maps[(int)MaterialMapIndex.Diffuse].Color = White;
-            _material.Shader = b.Unlit ? _shaders.Unlit.Shader : _shaders.Chunk(b.Bounds, b.Slots, _static.ChunkLamps(b), _static.LooseLamps).Shader;
-            Draw(b.Mesh, Matrix4x4.Identity);
+            var program = b.Unlit ? _shaders.Unlit : _shaders.Chunk(b.Bounds, b.Slots, _static.ChunkLamps(b), _static.LooseLamps);
+            Draw(b.Mesh, program, Matrix4x4.Identity, White);
         }
     }
 
@@ -169,14 +171,13 @@ internal sealed unsafe class SceneRenderer : IFrameDrawer, IDisposable
 
     void Submit(Mesh mesh, RlColor colour, bool unlit, Matrix4x4 matrix, in Bounds bounds, bool faceted = false)
     {
-        _material.Maps[(int)MaterialMapIndex.Diffuse].Color = colour;
-        _material.Shader = unlit ? _shaders.Unlit.Shader : _shaders.Lit(bounds, faceted).Shader;
-        Draw(mesh, matrix);
+        Draw(mesh, unlit ? _shaders.Unlit : _shaders.Lit(bounds, faceted), matrix, colour);
     }
 
-    void Draw(Mesh mesh, Matrix4x4 matrix)
+    /// <summary>One draw with a program just made ready for it (its uniforms are uploaded, which binds it).</summary>
+    void Draw(Mesh mesh, LightingProgram program, in Matrix4x4 matrix, RlColor colour)
     {
-        DrawMesh(mesh, _material, matrix);
+        _drawer.Draw(mesh, program.Shader, matrix, colour);
         DrawCalls++;
         Vertices += mesh.VertexCount;
     }
