@@ -13,7 +13,7 @@ internal sealed unsafe class LightingProgram : IDisposable
     static readonly Vector3 DarkLamp = new(0f, -1e4f, 0f);
 
     readonly int _viewPosition, _ambient, _dirTravel, _dirColor, _pointPosition, _pointColor, _pointInvRange, _pointRange2,
-        _fogInvDistance, _fogColor, _chunkPosition, _chunkColor, _chunkInvRange, _chunkRange2;
+        _fogInvDistance, _fogColor, _middle, _chunkPosition, _chunkColor, _chunkInvRange, _chunkRange2;
     readonly int[] _lamps;
     readonly Vector3[] _position, _colour;
     readonly float[] _invRange, _range2;
@@ -34,7 +34,7 @@ internal sealed unsafe class LightingProgram : IDisposable
         _viewPosition = Loc("viewPosition"); _ambient = Loc("ambient");
         _dirTravel = Loc("dirTravel"); _dirColor = Loc("dirColor");
         _pointPosition = Loc("pointPosition"); _pointColor = Loc("pointColor"); _pointInvRange = Loc("pointInvRange"); _pointRange2 = Loc("pointRange2");
-        _fogInvDistance = Loc("fogInvDistance"); _fogColor = Loc("fogColor");
+        _fogInvDistance = Loc("fogInvDistance"); _fogColor = Loc("fogColor"); _middle = Loc("middle");
         _chunkPosition = Loc("chunkPosition"); _chunkColor = Loc("chunkColor"); _chunkInvRange = Loc("chunkInvRange"); _chunkRange2 = Loc("chunkRange2");
         int n = setup.Point;
         _lamps = new int[n];
@@ -102,6 +102,9 @@ internal sealed unsafe class LightingProgram : IDisposable
         SetArray(_chunkInvRange, _chunkInv, n);
         SetArray(_chunkRange2, _chunkReach2, n);
     }
+
+    /// <summary>Where a faceted draw's lamps are measured from: the middle of its box.</summary>
+    public void SetMiddle(Vector3 middle) => Set(_middle, &middle, ShaderUniformDataType.Vec3);
 
     void UploadFrame(FrameLights frame)
     {

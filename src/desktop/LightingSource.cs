@@ -55,7 +55,11 @@ internal static class LightingSource
                 v.AppendLine($"uniform vec3 pointPosition[{s.Point}];");
                 v.AppendLine($"uniform vec3 pointColor[{s.Point}];");
                 v.AppendLine($"uniform float pointRange2[{s.Point}];");
-                if (s.Faceted) v.AppendLine($"uniform float pointInvRange[{s.Point}];");
+                if (s.Faceted)
+                {
+                    v.AppendLine($"uniform float pointInvRange[{s.Point}];");
+                    v.AppendLine("uniform vec3 middle;");
+                }
                 else for (int i = 0; i < s.Point; i++) v.AppendLine($"flat out vec3 fragLamp{i};");
             }
             if (s.Slots > 0)
@@ -89,9 +93,8 @@ internal static class LightingSource
                 v.AppendLine($"    light += dirColor[{i}] * max(-dot(n, dirTravel[{i}]), 0.0);");
             if (s.Faceted && s.Point > 0)
             {
-                // Each lamp's fall-off from the mesh's middle and its Lambert on this face: the same
-                // at every corner of a face, so the two halves of a box's side match.
-                v.AppendLine("    vec3 middle = vec3(matModel[3]);");
+                // Each lamp's fall-off from the middle of the mesh's box and its Lambert on this face:
+                // the same at every corner of a face, so the two halves of a box's side match.
                 v.AppendLine("    vec3 d; float d2; float inv; float fade;");
                 for (int i = 0; i < s.Point; i++)
                 {

@@ -171,7 +171,9 @@ internal sealed unsafe class SceneRenderer : IFrameDrawer, IDisposable
 
     void Submit(Mesh mesh, RlColor colour, bool unlit, Matrix4x4 matrix, in Bounds bounds, bool faceted = false)
     {
-        Draw(mesh, unlit ? _shaders.Unlit : _shaders.Lit(bounds, faceted), matrix, colour);
+        var program = unlit ? _shaders.Unlit : _shaders.Lit(bounds, faceted);
+        if (faceted && !unlit) program.SetMiddle(bounds.Centre);
+        Draw(mesh, program, matrix, colour);
     }
 
     /// <summary>One draw with a program just made ready for it (its uniforms are uploaded, which binds it).</summary>
