@@ -1,9 +1,10 @@
 namespace Cellbreak.Desktop;
 
 /// <summary>
-/// The lighting shaders of this frame: one lit program per number of lamps a draw takes, and the
-/// unlit one. Each set-up (numbers of lights, fog on or off) is compiled the first time a draw
-/// needs it and kept, so a scene pays for it once.
+/// The lighting shaders of this frame: lit programs by the number of lamps a draw takes (per pixel,
+/// or once a face for small meshes), programs for chunks of level geometry by how many lamps each
+/// triangle names, and the unlit one. Each set-up (numbers of lights, fog on or off) is compiled
+/// the first time a draw needs it, well under a millisecond, and kept, so a scene pays for it once.
 /// </summary>
 internal sealed class LightingShaders : IDisposable
 {
@@ -20,7 +21,7 @@ internal sealed class LightingShaders : IDisposable
 
     public LightingShaders() => _unlit = Get(new LightingSource.Setup(false, 0, 0, false));
 
-    /// <summary>Lights left out this frame for want of slots.</summary>
+    /// <summary>Directional lights past the slots this frame, and draws that more lamps reached than they take.</summary>
     public int LightsDropped => _frame.Dropped;
 
     /// <summary>This frame's lights, ambience and fog, as last gathered.</summary>
@@ -72,6 +73,7 @@ internal sealed class LightingShaders : IDisposable
         return program;
     }
 
+    /// <summary>The shader for unlit draws, ready with this frame's fog.</summary>
     public LightingProgram Unlit
     {
         get

@@ -5,9 +5,10 @@ namespace Cellbreak.Desktop;
 
 /// <summary>
 /// Draws the active scene at the end of each frame: the main camera's view, cleared to its background,
-/// of every mesh on a layer it sees (single meshes and shapes written by code, then merged level
-/// geometry, then translucent ones back to front without depth writes, then the particles in one
-/// mesh), then the canvases on top. Called by the runtime inside BeginDrawing.
+/// of every mesh on a layer it sees and inside the view (single meshes and shapes written by code,
+/// then the chunks of merged level geometry nearest first, then translucent ones back to front
+/// without depth writes, then the particles in one mesh), then the canvases on top. Each draw is lit
+/// by only the lamps that reach it. Called by the runtime inside BeginDrawing.
 /// </summary>
 internal sealed unsafe class SceneRenderer : IFrameDrawer, IDisposable
 {

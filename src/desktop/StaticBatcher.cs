@@ -92,7 +92,7 @@ internal sealed class StaticBatcher : IDisposable
             _batches.Add(new Batch(c.Data.Upload(), c.Unlit, c.Layer, c.Bounds, c.Lamps, c.Slots));
     }
 
-    /// <summary>Matches this frame's lamps to the ones the chunks were sorted by; call once a frame before <see cref="Candidates"/>.</summary>
+    /// <summary>Matches this frame's lamps to the ones the chunks were sorted by; call once a frame before <see cref="ChunkLamps"/>.</summary>
     public void MatchLamps(FrameLights frame)
     {
         Array.Fill(_frameLamp, -1);
