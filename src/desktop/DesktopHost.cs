@@ -52,6 +52,13 @@ internal static class DesktopHost
             Console.Error.WriteLine(settings);
             return 1;
         }
+        // Checked after the folders and content, so a player without a display still hears of those first,
+        // and before the window library, which crashes the process when it finds no display.
+        if (DisplayProbe.Problem() is { } noDisplay)
+        {
+            Console.Error.WriteLine($"cellbreak: no display: {noDisplay}");
+            return 1;
+        }
         // The one seed not given is drawn here, outside the game, and logged so the run can be repeated.
         int seed = options.Seed ?? Random.Shared.Next(1, int.MaxValue);
 

@@ -19,6 +19,7 @@ internal sealed unsafe class DynamicMeshes : IDisposable
         public int Version = -1;
         public int Count;
         public long LastFrame;
+        public Bounds Bounds;
     }
 
     readonly Dictionary<DynamicMesh, Entry> _entries = new(ReferenceEqualityComparer.Instance);
@@ -46,12 +47,16 @@ internal sealed unsafe class DynamicMeshes : IDisposable
     }
 
     /// <summary>The shape's mesh as it stands now, with only its written triangles counted; false when it has none.</summary>
-    public bool TryGet(DynamicMesh shape, out Mesh mesh)
+    public bool TryGet(DynamicMesh shape, out Mesh mesh) => TryGet(shape, out mesh, out _);
+
+    /// <summary>As <see cref="TryGet(DynamicMesh, out Mesh)"/>, with the box round the shape in its own raylib space.</summary>
+    public bool TryGet(DynamicMesh shape, out Mesh mesh, out Bounds bounds)
     {
         if (!_entries.TryGetValue(shape, out var e)) _entries[shape] = e = new Entry();
         e.LastFrame = _frame;
         if (e.Version != shape.Version) Write(shape, e);
         mesh = e.Mesh;
+        bounds = e.Bounds;
         mesh.VertexCount = e.Count;
         mesh.TriangleCount = e.Count / 3;
         return e.Count > 0;
@@ -62,11 +67,13 @@ internal sealed unsafe class DynamicMeshes : IDisposable
         if (e.Capacity < shape.Capacity) Allocate(e, shape.Capacity);
         var v = shape.Vertices;
         var m = e.Mesh;
+        var box = Bounds.Empty;
         for (int i = 0; i + 2 < v.Length; i += 3)
         {
             var a = Coordinates.ToRaylib(v[i]);
             var b = Coordinates.ToRaylib(v[i + 1]);
             var c = Coordinates.ToRaylib(v[i + 2]);
+            box = box.Include(a).Include(b).Include(c);
             // One normal per face; the lit shader turns it to the eye, so the winding does not matter.
             var n = Vector3.Cross(b - a, c - a);
             n = n.LengthSquared() > 1e-20f ? Vector3.Normalize(n) : Vector3.UnitY;
@@ -82,6 +89,7 @@ internal sealed unsafe class DynamicMeshes : IDisposable
         }
         e.Count = v.Length;
         e.Version = shape.Version;
+        e.Bounds = box;
     }
 
     static void Put(float* to, int index, Vector3 p)

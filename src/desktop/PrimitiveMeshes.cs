@@ -13,21 +13,27 @@ internal sealed class PrimitiveMeshes : IDisposable
 
     readonly MeshData[] _data;
     readonly Mesh[] _meshes;
+    readonly Bounds[] _bounds;
 
     public PrimitiveMeshes()
     {
         int count = Enum.GetValues<Primitive>().Length;
         _data = new MeshData[count];
         _meshes = new Mesh[count];
+        _bounds = new Bounds[count];
         for (int i = 0; i < count; i++)
         {
             _data[i] = Build((Primitive)i);
             _meshes[i] = _data[i].Upload();
+            _bounds[i] = _data[i].Bounds;
         }
     }
 
     public MeshData Data(Primitive p) => _data[(int)p];
     public Mesh Mesh(Primitive p) => _meshes[(int)p];
+
+    /// <summary>The box round the primitive in its own raylib space.</summary>
+    public Bounds LocalBounds(Primitive p) => _bounds[(int)p];
 
     static MeshData Build(Primitive p)
     {

@@ -58,11 +58,6 @@ internal static class Program
                 Console.Error.WriteLine($"cellbreak: {problem}");
                 return UsageError;
             }
-            if (DisplayProbe.Problem() is { } noDisplay)
-            {
-                Console.Error.WriteLine($"cellbreak: no display: {noDisplay}");
-                return 1;
-            }
             return DesktopHost.Run(options);
         });
 

@@ -5,14 +5,21 @@ namespace Cellbreak.Desktop;
 
 /// <summary>
 /// Draws the active scene at the end of each frame: the main camera's view, cleared to its background,
-/// of every mesh on a layer it sees (single meshes and shapes written by code, then merged level
-/// geometry, then translucent ones back to front without depth writes, then the particles in one
-/// mesh), then the canvases on top. Called by the runtime inside BeginDrawing.
+/// of every mesh on a layer it sees and inside the view (single meshes and shapes written by code,
+/// then the chunks of merged level geometry nearest first, then translucent ones back to front
+/// without depth writes, then the particles in one mesh), then the canvases on top. Each draw is lit
+/// by only the lamps that reach it. Called by the runtime inside BeginDrawing.
 /// </summary>
 internal sealed unsafe class SceneRenderer : IFrameDrawer, IDisposable
 {
     // Merged geometry carries its colours per vertex; the material's colour multiplies them.
     static readonly RlColor White = new(255, 255, 255, 255);
+
+    /// <summary>
+    /// A single mesh no bigger than this on any side (limbs, heads, hands, tools) is lit a face at a
+    /// time: its faces are small, so lamps vary too little across one to be worth working out per pixel.
+    /// </summary>
+    const float FacetedSize = 0.8f;
 
     readonly PrimitiveMeshes _primitives = new();
     readonly LightingShaders _shaders = new();
@@ -21,7 +28,11 @@ internal sealed unsafe class SceneRenderer : IFrameDrawer, IDisposable
     readonly WorldOverlay _overlay = new();
     readonly DynamicMeshes _dynamic = new();
     readonly ParticleBatch _particles = new();
+    readonly ViewFrustum _frustum = new();
+    readonly MeshDrawer _drawer = new();
     Material _material;
+    int[] _chunkOrder = new int[64];
+    float[] _chunkKeys = new float[64];
     MeshRenderer[] _translucent = new MeshRenderer[32];
     float[] _translucentKeys = new float[32];
     int _translucentCount;
@@ -86,7 +97,10 @@ internal sealed unsafe class SceneRenderer : IFrameDrawer, IDisposable
         };
         Rlgl.SetClipPlanes(camera.NearClip, camera.FarClip);
         BeginMode3D(view);
+        _frustum.Capture();
+        _drawer.Begin();
         _shaders.SetFrame(world, camera.BackgroundColor, view.Position);
+        _static.MatchLamps(_shaders.Frame);
         int mask = camera.CullingMask;
 
         // Opaque shapes overwrite what is behind them: blending them would only make every pixel
@@ -102,10 +116,10 @@ internal sealed unsafe class SceneRenderer : IFrameDrawer, IDisposable
             Submit(m);
         }
 
-        DrawBatches(mask, flat: false);
-        DrawBatches(mask, flat: true);
+        DrawBatches(mask, view.Position);
         Rlgl.EnableColorBlend();
         DrawTranslucent();
+        _drawer.End();
         Vertices += _particles.Draw(scene, mask, Coordinates.ToRaylib(t.Right), Coordinates.ToRaylib(t.Up), _material, _shaders.Frame);
         if (_particles.Quads > 0) DrawCalls++;
         _material.Shader = _shaders.Unlit.Shader;
@@ -113,13 +127,29 @@ internal sealed unsafe class SceneRenderer : IFrameDrawer, IDisposable
         EndMode3D();
     }
 
-    void DrawBatches(int mask, bool flat)
+    /// <summary>The chunks in view, nearest first, so what stands in front hides what lies behind before it is shaded.</summary>
+    void DrawBatches(int mask, Vector3 eye)
     {
         var batches = _static.Batches;
+        if (_chunkOrder.Length < batches.Count)
+        {
+            _chunkOrder = new int[batches.Count];
+            _chunkKeys = new float[batches.Count];
+        }
+        int n = 0;
         for (int i = 0; i < batches.Count; i++)
         {
             var b = batches[i];
-            if (b.Flat == flat && Sees(mask, b.Layer)) Submit(b.Mesh, White, b.Unlit, Matrix4x4.Identity);
+            if (!Sees(mask, b.Layer) || !_frustum.Sees(b.Bounds)) continue;
+            _chunkKeys[n] = b.Bounds.DistanceSquared(eye);
+            _chunkOrder[n++] = i;
+        }
+        Array.Sort(_chunkKeys, _chunkOrder, 0, n);
+        for (int i = 0; i < n; i++)
+        {
+            var b = batches[_chunkOrder[i]];
+            var program = b.Unlit ? _shaders.Unlit : _shaders.Chunk(b.Bounds, b.Slots, _static.ChunkLamps(b), _static.LooseLamps);
+            Draw(b.Mesh, program, Matrix4x4.Identity, White);
         }
     }
 
@@ -129,16 +159,28 @@ internal sealed unsafe class SceneRenderer : IFrameDrawer, IDisposable
     void Submit(MeshRenderer m)
     {
         Mesh mesh;
-        if (m.DynamicMesh is { } shape) { if (!_dynamic.TryGet(shape, out mesh)) return; }
-        else mesh = _primitives.Mesh(m.Mesh);
-        Submit(mesh, Coordinates.ToRaylib(m.Color), m.Unlit, Coordinates.ToRaylibMatrix(m.Transform.LocalToWorld));
+        Bounds local;
+        if (m.DynamicMesh is { } shape) { if (!_dynamic.TryGet(shape, out mesh, out local)) return; }
+        else { mesh = _primitives.Mesh(m.Mesh); local = _primitives.LocalBounds(m.Mesh); }
+        var world = Coordinates.MirrorZ(m.Transform.LocalToWorld);
+        var bounds = local.Transform(world);
+        if (!_frustum.Sees(bounds)) return;
+        var size = bounds.Max - bounds.Min;
+        bool small = MathF.Max(size.X, MathF.Max(size.Y, size.Z)) <= FacetedSize;
+        Submit(mesh, Coordinates.ToRaylib(m.Color), m.Unlit, Matrix4x4.Transpose(world), bounds, faceted: small);
     }
 
-    void Submit(Mesh mesh, RlColor colour, bool unlit, Matrix4x4 matrix)
+    void Submit(Mesh mesh, RlColor colour, bool unlit, Matrix4x4 matrix, in Bounds bounds, bool faceted = false)
     {
-        _material.Maps[(int)MaterialMapIndex.Diffuse].Color = colour;
-        _material.Shader = unlit ? _shaders.Unlit.Shader : _shaders.Lit.Shader;
-        DrawMesh(mesh, _material, matrix);
+        var program = unlit ? _shaders.Unlit : _shaders.Lit(bounds, faceted);
+        if (faceted && !unlit) program.SetMiddle(bounds.Centre);
+        Draw(mesh, program, matrix, colour);
+    }
+
+    /// <summary>One draw with a program just made ready for it (its uniforms are uploaded, which binds it).</summary>
+    void Draw(Mesh mesh, LightingProgram program, in Matrix4x4 matrix, RlColor colour)
+    {
+        _drawer.Draw(mesh, program.Shader, matrix, colour);
         DrawCalls++;
         Vertices += mesh.VertexCount;
     }

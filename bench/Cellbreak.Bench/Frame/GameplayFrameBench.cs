@@ -1,5 +1,6 @@
 using BenchmarkDotNet.Attributes;
 using Cellbreak.Game;
+using Cellbreak.Game.Combat;
 using Cellbreak.Game.Core;
 using Cellbreak.Platform.Hosting;
 using Cellbreak.Platform.Input;
@@ -22,7 +23,8 @@ public class GameplayFrameBench
 
     HeadlessHost _host = null!;
 
-    [Params(0, 14)]
+    // Rows whose start walks into a wall, not into a door (a lock fills the screen and holds the player).
+    [Params(1, 14)]
     public int Level { get; set; }
 
     [GlobalSetup]
@@ -33,8 +35,11 @@ public class GameplayFrameBench
         _host.Start(GameSetup.GameplayIndex);
         _host.RunFrames(1);
         _host.Click("Dialogs/ObjectiveFrame/Group/Objective/OK");
-        // Keep the level running however long the benchmark takes.
-        _host.Get<Gamemanager>("Gamemanager")._timer = 1e6f;
+        // Keep the level running however long the benchmark takes: no countdown, no beating, no alarm loss.
+        var manager = _host.Get<Gamemanager>("Gamemanager");
+        manager._timer = 1e6f;
+        manager._loseOnAlarm = false;
+        _host.Get<PlayerHealthManager>("Player")._currentHealth = 1e9f;
         WalkIntoWall();
         // Two rounds before measuring, so first-time work (a contact pair's first touch) is done once
         // here and every measured round repeats the same play.
@@ -74,7 +79,12 @@ public class GameplayFrameBench
     }
 
     [GlobalCleanup]
-    public void Cleanup() => _host.Dispose();
+    public void Cleanup()
+    {
+        bool ended = _host.Find("Dialogs/LoseFrame").ActiveSelf || _host.Find("Dialogs/WinFrame").ActiveSelf;
+        _host.Dispose();
+        if (ended) throw new InvalidOperationException($"level {Level} ended while being measured; its figures are not of play");
+    }
 
     /// <summary>One 60 Hz frame (on average 0.83 physics steps), measured over whole rounds.</summary>
     [Benchmark(OperationsPerInvoke = Round)]

@@ -1,3 +1,4 @@
+using Cellbreak.Game.Combat;
 using System.Diagnostics;
 using System.Numerics;
 using Cellbreak.Game;
@@ -28,6 +29,13 @@ public sealed class GuardCrowd : IDisposable
         Host.RunFrames(1);
         Host.Click("Dialogs/ObjectiveFrame/Group/Objective/OK");
         Host.Get<Gamemanager>("Gamemanager")._timer = 1e9f;
+        // The level must stay in play however the crowd fares: the player cannot be beaten, and the
+        // finale's cameras and car, which would lose it on the alarm, are switched off.
+        Host.Get<PlayerHealthManager>("Player")._currentHealth = 1e9f;
+        var watchers = new List<Behaviour>();
+        Host.Scene.FindComponents(watchers);
+        foreach (var w in watchers)
+            if (w is CCTV_Camera or PoliceCar) w.Object.SetActive(false);
 
         var scene = Host.Scene;
         var root = Host.Find("Level level15").Transform;

@@ -42,7 +42,7 @@ internal static class RenderRatioBench
             using var ours = new SceneRenderer(font);
             using var bare = new BareRaylibLoop();
             Console.WriteLine($"{Width}x{Height}, {Rounds} rounds of {FramesPerRun} frames each per view, 3 views per level, alternating");
-            Console.WriteLine("level  ours ms  bare ms  ratio (median of pairs)  cpu ratio | ours+HUD ms | ours calls/verts | bare calls/verts");
+            Console.WriteLine("level  ours ms  bare ms  ratio (median of pairs)  cpu ratio | ours+HUD ms  B/frame | ours calls/verts | bare calls/verts");
             var ratios = new List<double>();
             var cpuRatios = new List<double>();
             foreach (int level in levels)
@@ -50,7 +50,7 @@ internal static class RenderRatioBench
                 var r = MeasureLevel(level, ours, bare, shots);
                 ratios.Add(r.Ratio);
                 cpuRatios.Add(r.CpuRatio);
-                Console.WriteLine($"{level,5}  {r.OursMs,7:F2}  {r.BareMs,7:F2}  {r.Ratio,5:F2}                  {r.CpuRatio,5:F2}     | {r.WithHudMs,11:F2} | {r.OursCalls,5} / {r.OursVerts,-8} | {r.BareCalls,5} / {r.BareVerts}");
+                Console.WriteLine($"{level,5}  {r.OursMs,7:F2}  {r.BareMs,7:F2}  {r.Ratio,5:F2}                  {r.CpuRatio,5:F2}     | {r.WithHudMs,11:F2} {r.BytesPerFrame,8:F0} | {r.OursCalls,5} / {r.OursVerts,-8} | {r.BareCalls,5} / {r.BareVerts}");
             }
             double worst = ratios.Max();
             Console.WriteLine($"worst ratio {worst:F2}, mean {ratios.Average():F2}; goal <= {Goal:F2}: {(worst <= Goal ? "met" : "missed")}; "
@@ -63,7 +63,8 @@ internal static class RenderRatioBench
         }
     }
 
-    readonly record struct LevelResult(double OursMs, double BareMs, double Ratio, double CpuRatio, double WithHudMs, int OursCalls, int OursVerts, int BareCalls, int BareVerts);
+    readonly record struct LevelResult(double OursMs, double BareMs, double Ratio, double CpuRatio, double WithHudMs, double BytesPerFrame,
+        int OursCalls, int OursVerts, int BareCalls, int BareVerts);
 
     static LevelResult MeasureLevel(int level, SceneRenderer ours, BareRaylibLoop bare, string? shots)
     {
@@ -76,7 +77,7 @@ internal static class RenderRatioBench
         scene.Ui.CanvasSize = Coordinates.CanvasSize(Width, Height);
         if (scene.Rendering.MainCamera is { } camera) camera.Aspect = Width / (float)Height;
 
-        long oursTicks = 0, bareTicks = 0, hudTicks = 0, oursCpu = 0, bareCpu = 0;
+        long oursTicks = 0, bareTicks = 0, hudTicks = 0, oursCpu = 0, bareCpu = 0, hudBytes = 0;
         int oursFrames = 0, bareFrames = 0, hudFrames = 0;
         var pairRatios = new List<double>();
         for (int view = 0; view < 3; view++)
@@ -99,14 +100,19 @@ internal static class RenderRatioBench
                 pairRatios.Add(o / (double)b);
                 oursFrames += FramesPerRun; bareFrames += FramesPerRun;
             }
-            hudTicks += Frames(() => ours.Draw(scene), FramesPerRun * 2, out _);
+            // One frame first: the HUD lays out text that changed while the level played on.
+            Action drawAll = () => ours.Draw(scene);
+            Frames(drawAll, 1, out _);
+            long allocated = GC.GetAllocatedBytesForCurrentThread();
+            hudTicks += Frames(drawAll, FramesPerRun * 2, out _);
+            hudBytes += GC.GetAllocatedBytesForCurrentThread() - allocated;
             hudFrames += FramesPerRun * 2;
             if (shots is not null) Shot(() => ours.Draw(scene), Path.Combine(shots, $"level{level}-view{view}.png"));
         }
         pairRatios.Sort();
         double median = pairRatios[pairRatios.Count / 2];
         return new LevelResult(Ms(oursTicks, oursFrames), Ms(bareTicks, bareFrames), median, oursCpu / (double)bareCpu, Ms(hudTicks, hudFrames),
-            ours.DrawCalls, ours.Vertices, bare.DrawCalls, bare.Vertices);
+            hudBytes / (double)hudFrames, ours.DrawCalls, ours.Vertices, bare.DrawCalls, bare.Vertices);
     }
 
     static long Frames(Action draw, int count, out long cpuNanoseconds)

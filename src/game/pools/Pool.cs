@@ -34,16 +34,21 @@ public sealed class Pool : Behaviour
         // Room for every instance at once, so lending never grows the queue.
         _pools.Capacity = Math.Max(_pools.Capacity, _pools.Count + _instancesToCreate);
         _prefabHistory.EnsureCapacity(_pools.Count + _instancesToCreate);
-        using var batch = Scene.DeferCreation();
-        for (int i = 0; i < _instancesToCreate; i++)
+        int first = _pools.Count;
+        using (Scene.DeferCreation())
         {
-            var instance = _prefabReference(Transform);
-            // Held inactive from the start, as a stored template would be, so nothing of it runs until it is lent.
-            instance.SetActive(false);
-            if (instance.Transform.Parent != Transform) instance.Transform.SetParent(Transform, worldPositionStays: false);
-            instance.Transform.SetPositionAndRotation(Vector3.Zero, Quaternion.Identity);
-            _pools.Add(new PoolingStructure { _objectReference = instance, _availabilityStatus = true });
+            for (int i = 0; i < _instancesToCreate; i++)
+            {
+                var instance = _prefabReference(Transform);
+                // Held inactive from the start, as a stored template would be, so nothing of it runs until it is lent.
+                instance.SetActive(false);
+                if (instance.Transform.Parent != Transform) instance.Transform.SetParent(Transform, worldPositionStays: false);
+                instance.Transform.SetPositionAndRotation(Vector3.Zero, Quaternion.Identity);
+                _pools.Add(new PoolingStructure { _objectReference = instance, _availabilityStatus = true });
+            }
         }
+        // Their components (an effect's particle budget, say) are made now, not at the first lend in play.
+        for (int i = first; i < _pools.Count; i++) Scene.Prepare(_pools[i]._objectReference);
     }
 
     /// <summary>Index of the first instance free to lend, or -1 when every one is out.</summary>

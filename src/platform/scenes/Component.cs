@@ -8,8 +8,9 @@ namespace Cellbreak.Platform.Scenes;
 /// Anything attached to a scene object. The lifecycle, per component:
 /// <list type="bullet">
 /// <item><b>Created</b> once, when its object is first active in the hierarchy (for a scene being
-/// built: after the whole build, in hierarchy order). Content instantiated while components are
-/// being created is created at once and joins the same start.</item>
+/// built: after the whole build, in hierarchy order), or earlier when <see cref="Scene.Prepare"/>
+/// asks for an object held inactive. Content instantiated while components are being created is
+/// created at once and joins the same start.</item>
 /// <item><b>Activated</b> right after creation and whenever it becomes active and enabled again;
 /// <b>Deactivated</b> whenever its object leaves the active hierarchy or it is disabled, and
 /// before it is destroyed. Activated and deactivated always alternate.</item>

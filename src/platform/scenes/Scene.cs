@@ -107,6 +107,20 @@ public sealed partial class Scene
             if (!obj.IsDestroyed && obj.ActiveInHierarchy) CreateComponentsOf(obj);
     }
 
+    /// <summary>
+    /// Creates the components of an object and everything under it now, active or not, so that
+    /// what they set up when created (buffers, look-ups) is done while the scene loads rather than
+    /// the first time the object is switched on in play. Nothing is activated or started by it.
+    /// </summary>
+    public void Prepare(SceneObject obj)
+    {
+        if (!_live || obj.IsDestroyed) return;
+        var list = obj.Components;
+        for (int i = 0; i < list.Count; i++) CreateComponent(list[i]);
+        var children = obj.Transform.Children;
+        for (int i = 0; i < children.Count; i++) Prepare(children[i].Object);
+    }
+
     /// <summary>Creates every component of the built scene in hierarchy order; called once after the builder ran.</summary>
     internal void Awaken()
     {

@@ -99,6 +99,15 @@ public class PoolTests
         int Instances() => root.Children.Sum(p => p.ChildCount);
         int made = Instances();
         Assert.Equal(PoolsBuilder.BulletCount + 3 * PoolsBuilder.ImpactCount, made);
+        // Their components too, held inactive: the first lend in play sets up nothing (an effect's particle budget).
+        var parts = new List<Component>();
+        foreach (var pool in root.Children)
+            foreach (var instance in pool.Children)
+            {
+                Assert.False(instance.Object.ActiveSelf);
+                instance.Object.GetComponentsInChildren(parts, includeInactive: true);
+                Assert.All(parts, c => Assert.True(c.IsCreated, $"{c.GetType().Name} on {instance.Object.Name} is made only when lent"));
+            }
 
         a.Look(0f);
         a.HoldFire(true);

@@ -94,6 +94,29 @@ public class LifecycleTests
     }
 
     [Fact]
+    public void A_prepared_object_is_created_while_inactive_and_only_activated_and_started_once_switched_on()
+    {
+        var events = new List<string>();
+        SceneObject? held = null;
+        using var host = SceneFixture.Host(scene =>
+        {
+            held = Add<Recorder>(scene, "Held", "held", events).Object;
+            held.SetActive(false);
+        });
+        host.RunFrames(1);
+        host.Scene.Prepare(held!);
+        host.Scene.Prepare(held!);
+        host.RunFrames(2);
+        Assert.Equal(["held:created"], events);
+
+        held!.SetActive(true);
+        Assert.Equal(["held:created", "held:activated"], events);
+        host.RunFrames(1);
+        Assert.Equal("held:started", events[2]);
+        Assert.Single(events, e => e == "held:created");
+    }
+
+    [Fact]
     public void Callbacks_follow_the_authored_run_order_then_creation_order()
     {
         var events = new List<string>();
