@@ -26,15 +26,20 @@ public static class HeadlessPlay
         int level = options["--level"], seconds = options["--seconds"], runs = options["--runs"];
         Console.WriteLine($"headless play of level index {level}, {seconds} s of game time, {runs} fresh processes");
         var speedUps = new List<double>();
+        var withLoad = new List<double>();
         for (int r = 0; r < runs; r++)
         {
             var line = RunChild(level, seconds);
             if (line is null) return 1;
             Console.WriteLine("  " + line);
-            speedUps.Add(double.Parse(line.Split(' ')[0].TrimEnd('x'), CultureInfo.InvariantCulture));
+            var words = line.Split(' ');
+            speedUps.Add(double.Parse(words[0].TrimEnd('x'), CultureInfo.InvariantCulture));
+            withLoad.Add(double.Parse(words[3].TrimEnd('x'), CultureInfo.InvariantCulture));
         }
         speedUps.Sort();
-        Console.WriteLine($"median {speedUps[speedUps.Count / 2]:F0}x real time (min {speedUps[0]:F0}x, max {speedUps[^1]:F0}x)");
+        withLoad.Sort();
+        Console.WriteLine($"median {speedUps[speedUps.Count / 2]:F0}x real time (min {speedUps[0]:F0}x, max {speedUps[^1]:F0}x; goal 200x); " +
+                          $"counting the load {withLoad[withLoad.Count / 2]:F0}x");
         return 0;
     }
 
@@ -95,7 +100,7 @@ public static class HeadlessPlay
         double playSeconds = Stopwatch.GetElapsedTime(loaded, done).TotalSeconds;
         double loadMs = Stopwatch.GetElapsedTime(start, loaded).TotalMilliseconds;
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"{seconds / playSeconds:F0}x real time: {seconds} s played in {playSeconds * 1000:F0} ms, " +
+            $"{seconds / playSeconds:F0}x real time, {seconds / (playSeconds + loadMs / 1000):F0}x counting the load: {seconds} s played in {playSeconds * 1000:F0} ms, " +
             $"{steps} steps at {physicsMs * 1000 / Math.Max(1, steps):F1} us of physics each ({physicsMs / totalMs:P0} of the frames), load {loadMs:F0} ms; " +
             $"per frame: physics {physicsMs * 1000 / frames:F0} us, updates {frameMs * 1000 / frames:F0} us, animation {animationMs * 1000 / frames:F0} us, " +
             $"late updates {lateMs * 1000 / frames:F0} us, calls and particles {otherMs * 1000 / frames:F0} us"));
