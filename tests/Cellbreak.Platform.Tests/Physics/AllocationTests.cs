@@ -5,6 +5,7 @@ using Cellbreak.Platform.Scenes;
 
 namespace Cellbreak.Platform.Tests.Physics;
 
+[Collection(AllocationCollection.Name)]
 public sealed class AllocationTests
 {
     /// <summary>Counts contacts without keeping anything, like a game handler that only flips flags.</summary>
