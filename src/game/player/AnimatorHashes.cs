@@ -8,6 +8,11 @@ public sealed class AnimatorHashes : Behaviour
     public static int _aim, _forward, _sideways, _reloading, _reload, _leftHandIkWeightHandle, _shoot,
         _batCombo, _punchCombo, _crouching, _leftHandIKWeight, _rightHandIKWeight, _takeDown, _hit, _speed;
 
+    // Set when the type is first touched as well: a guard in a scene without this object (a level
+    // built on its own, the sandbox) would otherwise drive its animator with id 0 until some gameplay
+    // scene had started one, which depended on what had run before in the process.
+    static AnimatorHashes() => Compute();
+
     protected override void OnStarted() => Compute();
 
     /// <summary>Fills the ids from the parameter names; the same every run.</summary>
