@@ -2,6 +2,7 @@ using System.Diagnostics;
 using Cellbreak.Game;
 using Cellbreak.Game.Frontend;
 using Cellbreak.Game.Levels;
+using Cellbreak.Game.Rigs;
 using Cellbreak.Game.Settings;
 using Cellbreak.Platform.Content;
 using Cellbreak.Platform.Services;
@@ -59,6 +60,8 @@ internal static class DesktopHost
             Console.Error.WriteLine($"cellbreak: no display: {noDisplay}");
             return 1;
         }
+        // The window takes a while to open; the characters' animation graphs are built meanwhile.
+        RigWarmUp.Start();
         // The one seed not given is drawn here, outside the game, and logged so the run can be repeated.
         int seed = options.Seed ?? Random.Shared.Next(1, int.MaxValue);
 

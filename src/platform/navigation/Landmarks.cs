@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 using System.Runtime.Intrinsics;
 
 namespace Cellbreak.Platform.Navigation;
@@ -28,7 +27,6 @@ internal sealed class Landmarks
     readonly int _used;
     Vector128<ushort> _goal;
 
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)] // runs once per bake, while a level loads
     public Landmarks(NavGrid grid, PathFinder flood)
     {
         _grid = grid;

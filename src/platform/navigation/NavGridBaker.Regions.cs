@@ -1,11 +1,9 @@
-using System.Runtime.CompilerServices;
 
 namespace Cellbreak.Platform.Navigation;
 
 internal static partial class NavGridBaker
 {
     /// <summary>Links each walkable cell to the neighbours an agent can step to.</summary>
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)] // runs once per bake, while a level loads
     static void Link(NavGrid grid, float step)
     {
         int w = grid.Width, depth = grid.Depth, walkable = 0;
@@ -47,7 +45,6 @@ internal static partial class NavGridBaker
     }
 
     /// <summary>Numbers the connected regions 1, 2, … by flooding along the links.</summary>
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)] // runs once per bake, while a level loads
     static void NumberRegions(NavGrid grid)
     {
         var queue = new int[Math.Max(1, grid.CellCount)];

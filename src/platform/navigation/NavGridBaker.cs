@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.CompilerServices;
 
 namespace Cellbreak.Platform.Navigation;
 
@@ -42,7 +41,6 @@ internal static partial class NavGridBaker
     }
 
     /// <summary>Finds each cell's floor; returns, per cell, the highest gentle surface (floor or not) for the drop test.</summary>
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)] // runs once per bake, while a level loads
     static float[] FindFloors(NavGrid grid, IReadOnlyList<BakeShape> shapes, ShapeBuckets buckets, NavBakeSettings s)
     {
         float cs = grid.CellSize;
@@ -112,7 +110,6 @@ internal static partial class NavGridBaker
     /// than a step, or has no gentle surface reaching up to within a step of it. Cells closer to such an
     /// edge than the agent radius are removed.
     /// </summary>
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)] // runs once per bake, while a level loads
     static void ErodeLedges(NavGrid grid, float[] highest, NavBakeSettings s)
     {
         float cs = grid.CellSize, r = s.AgentRadius, step = s.StepHeight;

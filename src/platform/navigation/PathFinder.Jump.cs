@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 namespace Cellbreak.Platform.Navigation;
 
 internal sealed partial class PathFinder
@@ -8,7 +7,6 @@ internal sealed partial class PathFinder
     /// walkable axis neighbour, and diagonally wherever both cells beside the diagonal are walkable.
     /// Ledge erosion makes that so for any agent wider than a cell; then the search may jump.
     /// </summary>
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)] // runs once per bake, while a level loads
     static bool LinksFollowWalkability(NavGrid grid)
     {
         for (int z = 0; z < grid.Depth; z++)
@@ -169,7 +167,6 @@ internal sealed partial class PathFinder
     /// cells lead up to a wall with no jump point among them. Worked out once per bake, by walking
     /// every row and column backwards.
     /// </summary>
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)] // runs once per bake, while a level loads
     static short[] MeasureRuns(NavGrid grid)
     {
         int w = grid.Width, depth = grid.Depth;

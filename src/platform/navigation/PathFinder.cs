@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 
 namespace Cellbreak.Platform.Navigation;
 
@@ -161,7 +160,6 @@ internal sealed partial class PathFinder
     /// is scratch of the same length, cleared here. Only distances are kept, in one small array, since a
     /// bake runs this once per landmark over the whole level.
     /// </summary>
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)] // runs once per bake, while a level loads
     internal void Flood(int source, float[] into, bool[] done)
     {
         Array.Clear(done);
