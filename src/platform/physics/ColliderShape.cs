@@ -77,6 +77,9 @@ internal sealed class ColliderShape : TransformedShape
 
     public Collider Owner { get; }
 
+    /// <summary>Set once the shape rides a static carrier of its own; the broad phase's pair filter reads it for every overlap.</summary>
+    public bool OnStaticCarrier { get; set; }
+
     /// <summary>
     /// How far a trigger's box reaches past its shape. The engine pairs up boxes before a step moves
     /// anything and the trigger pairs are taken from there, so the reach covers what a step can close:

@@ -28,6 +28,7 @@ public sealed partial class PhysicsWorld
         else
         {
             shape = BuildShape(c, t.Position, t.Rotation);
+            shape.OnStaticCarrier = true;
             var carrier = world.CreateRigidBody();
             // Static and placed before the shape joins: the broad phase takes it in once, where it
             // stands, and pairs it with no other static carrier.

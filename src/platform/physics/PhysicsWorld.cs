@@ -85,6 +85,10 @@ public sealed partial class PhysicsWorld : IDisposable
     /// </summary>
     static bool KeepsPair(IDynamicTreeProxy a, IDynamicTreeProxy b)
     {
+        // Asked for every overlap the broad phase finds, so ours (all collider shapes, a sealed type)
+        // answer from the shapes alone, without reading the engine's body data.
+        if (a is ColliderShape ca && b is ColliderShape cb)
+            return !(ca.OnStaticCarrier && cb.OnStaticCarrier) && ca.RigidBody != cb.RigidBody;
         if (a is not RigidBodyShape sa || b is not RigidBodyShape sb) return true;
         var ba = sa.RigidBody;
         var bb = sb.RigidBody;
