@@ -17,7 +17,9 @@ public sealed class AnalyticsService : IAnalyticsReadiness, IDisposable
 
     private readonly RuntimeLog _log;
     private readonly string? _filePath;
-    private readonly RecentList<string> _events = new(KeptEvents);
+    // Events are logged on key presses in play (the run and crouch toggles), so the list is made whole
+    // up front (80 KB) rather than doubling in the frame of a press.
+    private readonly RecentList<string> _events = new(KeptEvents, reserveAll: true);
     private readonly Dictionary<string, EventName> _names = new(StringComparer.Ordinal);
     private readonly LineBuilder _line = new();
     private readonly string _runJson;

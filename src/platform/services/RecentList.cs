@@ -12,11 +12,16 @@ internal sealed class RecentList<T> : IReadOnlyList<T>
     private int _start;
     private int _count;
 
-    public RecentList(int capacity)
+    /// <summary>
+    /// A list that keeps the newest <paramref name="capacity"/> items. It starts small and doubles as
+    /// it fills, unless <paramref name="reserveAll"/> takes the whole capacity at once, for a list
+    /// added to while the game plays, where a doubling would allocate in a frame.
+    /// </summary>
+    public RecentList(int capacity, bool reserveAll = false)
     {
         ArgumentOutOfRangeException.ThrowIfLessThan(capacity, 1);
         Capacity = capacity;
-        _items = new T[Math.Min(16, capacity)];
+        _items = new T[reserveAll ? capacity : Math.Min(16, capacity)];
     }
 
     public int Capacity { get; }

@@ -111,16 +111,17 @@ public sealed class AnalyticsServiceTests : IDisposable
                 analytics.LogEvent("ingameplay_playercrouching");
             }
         }
-        // names are seen, the recent list fills to its cap and the buffers reach their size;
-        // writing to disk is the flusher's work, off the game's thread
-        for (int i = 0; i <= AnalyticsService.KeptEvents / 200; i++)
+        // the names are seen and the writer's two line buffers (filled and written in turn) reach
+        // their size; writing to disk is the flusher's work, off the game's thread
+        for (int i = 0; i < 2; i++)
         {
             Batch();
             analytics.Flush();
         }
 
+        // from there on through the whole life of the recent list: while it fills up and once full
         long allocated = 0;
-        for (int round = 0; round < 50; round++)
+        for (int round = 0; round < 110; round++)
         {
             // counted clear of collections other tests start, which bill this thread for a half-used block
             allocated += ThreadAllocations.Measure(Batch, warmUps: 0);
