@@ -33,22 +33,9 @@ public static class GuardBuilder
         ArgumentNullException.ThrowIfNull(plan);
         using var batch = scene.DeferCreation();
         var obj = scene.CreateObject(plan.Id, parent);
-        obj.Tag = "Enemy";
-        obj.Layer = GameLayers.Enemy;
         obj.Transform.Position = plan.Position;
         obj.Transform.Rotation = MathX.Euler(0f, plan.Facing, 0f);
-
-        var capsule = obj.AddComponent<CapsuleCollider>();
-        capsule.Radius = 0.3f;
-        capsule.Height = 1.8f;
-        capsule.Center = new Vector3(0f, 0.9f, 0f);
-        var reach = obj.AddComponent<SphereCollider>();
-        reach.IsTrigger = true;
-        reach.Radius = ReachRadius;
-        reach.Center = new Vector3(0f, 1f, 0f);
-        var body = obj.AddComponent<RigidBody>();
-        body.Mass = 70f;
-        body.IsKinematic = true;
+        var (capsule, reach, body) = BuildBody(obj);
 
         var animator = GuardRig.Build(scene, obj.Transform, plan.Attack == Enemy.EnemyAttackType.Danda, obj);
         var head = animator.GetBoneTransform(HumanBone.Head)!;
@@ -79,6 +66,29 @@ public static class GuardBuilder
         }
         enemy._fovZone = BuildSightZone(scene, obj, enemy, domain);
         return enemy;
+    }
+
+    /// <summary>
+    /// Makes <paramref name="obj"/> a guard's body: tagged "Enemy" on the guards' layer, a capsule
+    /// the height of a man, the reach ball round the chest and a kinematic body (the guard's path
+    /// moves it, nothing pushes it).
+    /// </summary>
+    public static (CapsuleCollider Capsule, SphereCollider Reach, RigidBody Body) BuildBody(SceneObject obj)
+    {
+        obj.Tag = "Enemy";
+        obj.Layer = GameLayers.Enemy;
+        var capsule = obj.AddComponent<CapsuleCollider>();
+        capsule.Radius = 0.3f;
+        capsule.Height = 1.8f;
+        capsule.Center = new Vector3(0f, 0.9f, 0f);
+        var reach = obj.AddComponent<SphereCollider>();
+        reach.IsTrigger = true;
+        reach.Radius = ReachRadius;
+        reach.Center = new Vector3(0f, 1f, 0f);
+        var body = obj.AddComponent<RigidBody>();
+        body.Mass = 70f;
+        body.IsKinematic = true;
+        return (capsule, reach, body);
     }
 
     /// <summary>Links each guard to the fellows its plan names; ids the level reader has already checked.</summary>

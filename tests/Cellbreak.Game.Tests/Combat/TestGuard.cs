@@ -1,11 +1,10 @@
 using System.Numerics;
-using Cellbreak.Game.Core;
 using Cellbreak.Game.Guards;
 using Cellbreak.Game.Rigs;
+using Cellbreak.Game.Scenes;
 using Cellbreak.Game.Tests.Player;
 using Cellbreak.Platform.Animation;
 using Cellbreak.Platform.Mathematics;
-using Cellbreak.Platform.Physics;
 using Cellbreak.Platform.Scenes;
 
 namespace Cellbreak.Game.Tests.Combat;
@@ -17,7 +16,7 @@ namespace Cellbreak.Game.Tests.Combat;
 /// </summary>
 internal static class TestGuard
 {
-    public const float ReachRadius = 0.45f;
+    public const float ReachRadius = GuardBuilder.ReachRadius;
     public const float PunchDamage = 10f, BatDamage = 25f;
 
     public static Enemy Place(PlayerHarness p, Vector3 position, float yawDegrees, string name = "Guard")
@@ -27,19 +26,8 @@ internal static class TestGuard
         using (scene.DeferCreation())
         {
             var guard = scene.CreateObject(name);
-            guard.Tag = "Enemy";
-            guard.Layer = GameLayers.Enemy;
             guard.Transform.SetPositionAndRotation(position, MathX.Euler(0f, yawDegrees, 0f));
-            var capsule = guard.AddComponent<CapsuleCollider>();
-            capsule.Radius = 0.3f;
-            capsule.Height = 1.8f;
-            capsule.Center = new Vector3(0f, 0.9f, 0f);
-            var reach = guard.AddComponent<SphereCollider>();
-            reach.IsTrigger = true;
-            reach.Radius = ReachRadius;
-            reach.Center = new Vector3(0f, 1f, 0f);
-            var body = guard.AddComponent<RigidBody>();
-            body.IsKinematic = true;
+            var (capsule, reach, body) = GuardBuilder.BuildBody(guard);
             var animator = GuardRig.Build(scene, guard.Transform, false, guard);
 
             enemy = guard.AddComponent<Enemy>();
